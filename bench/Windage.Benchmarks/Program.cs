@@ -1,0 +1,28 @@
+using BenchmarkDotNet.Running;
+
+namespace Windage.Benchmarks;
+
+/// <summary>
+/// Runs the benchmarks chosen on the command line (for example --filter '*Frame*'), or, with
+/// <c>--draw [width height frames]</c>, the draw benchmark in a window (see <see cref="DrawBenchmark"/>), or
+/// with <c>--aim [width height frames mission]</c> the aiming view's frame time (see <see cref="AimViewBenchmark"/>).
+/// </summary>
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--draw")
+        {
+            DrawBenchmark.Run(args[1..]);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "--aim")
+        {
+            AimViewBenchmark.Run(args[1..]);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+}

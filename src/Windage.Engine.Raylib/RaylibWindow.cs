@@ -1,0 +1,123 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Windage.Engine.Hosting;
+using Windage.Engine.Input;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using Rl = Raylib_cs.Raylib;
+
+namespace Windage.Engine.Raylib;
+
+/// <summary>
+/// The game's native window: resizable, with F11 switching between a window and full screen, and a
+/// frame-rate target. Once per frame <see cref="Update"/> keeps the host's screen size current and
+/// tells the host when the window gains or loses focus and when it is minimised or restored.
+/// Escape does not close the window; it is only reported as a key.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly ILogger _logger;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _closed;
+
+    private RaylibWindow(ILogger logger)
+    {
+        _logger = logger;
+    }
+
+    /// <summary>True once the player asked to close the window.</summary>
+    public bool ShouldClose => !_closed && Rl.WindowShouldClose();
+
+    /// <summary>True while the window fills the display.</summary>
+    public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+    /// <summary>The drawable width in pixels.</summary>
+    public int Width => Rl.GetScreenWidth();
+
+    /// <summary>The drawable height in pixels.</summary>
+    public int Height => Rl.GetScreenHeight();
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> with a readable message when no
+    /// window can be opened (no display reachable, or no OpenGL 3.3 driver).
+    /// </summary>
+    public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null)
+    {
+        logger ??= NullLogger.Instance;
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        {
+            throw new InvalidOperationException($"Could not open a window: {reason} (run with --headless to play without one).");
+        }
+
+        RaylibLog.Attach(logger);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 driver was found (run with --headless to play without one).");
+        }
+
+        var window = new RaylibWindow(logger);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(targetFps);
+        if (fullScreen)
+        {
+            window.ToggleFullScreen();
+        }
+
+        logger.LogInformation("Window opened at {Width} x {Height}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        return window;
+    }
+
+    /// <summary>Switches between a window and full screen.</summary>
+    public void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        Rl.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Handles the window's own key (F11, as read into the host's input) and brings <paramref name="host"/> up to date: screen size,
+    /// full-screen flag, focus and pause notifications. Call once per frame before <see cref="Host.Step"/>.
+    /// </summary>
+    public void Update(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        // The key as the host read it last frame, so a quick tap between two frames still counts.
+        if (host.Input.WasKeyPressed(Key.F11))
+        {
+            ToggleFullScreen();
+        }
+
+        host.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        host.Screen.FullScreen = IsFullScreen;
+
+        var focused = Rl.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.NotifyFocus(focused);
+        }
+
+        var minimized = Rl.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            host.NotifyPause(minimized);
+        }
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        Rl.CloseWindow();
+        _logger.LogDebug("Window closed");
+    }
+}

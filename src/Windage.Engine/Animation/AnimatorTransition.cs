@@ -1,0 +1,100 @@
+namespace Windage.Engine.Animation;
+
+/// <summary>
+/// A way out of a state (or out of any state) into a destination state, taken in the first frame in which all its
+/// conditions hold and, with an exit time, the source state's normalised time has reached it. A transition needs
+/// at least one condition or an exit time. Triggers among its conditions are consumed when it is taken. The
+/// destination then fades in over <see cref="Duration"/> seconds.
+/// </summary>
+public sealed class AnimatorTransition
+{
+    private readonly AnimatorController _controller;
+    private readonly List<AnimatorCondition> _conditions = [];
+
+    internal AnimatorTransition(AnimatorController controller, AnimatorState? source, string destination, float duration)
+    {
+        _controller = controller;
+        Source = source;
+        Destination = destination;
+        Duration = duration;
+    }
+
+    /// <summary>The state it leaves, or null for a transition from any state.</summary>
+    public AnimatorState? Source { get; }
+
+    /// <summary>The name of the state it enters.</summary>
+    public string Destination { get; }
+
+    /// <summary>The conditions, all of which must hold.</summary>
+    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+
+    /// <summary>True when the transition waits for <see cref="ExitTime"/>.</summary>
+    public bool HasExitTime { get; private set; }
+
+    /// <summary>The source's normalised time from which the transition may be taken.</summary>
+    public float ExitTime { get; private set; }
+
+    /// <summary>Cross-fade seconds (0 switches at once).</summary>
+    public float Duration { get; private set; }
+
+    /// <summary>Normalised time at which the destination starts.</summary>
+    public float Offset { get; private set; }
+
+    /// <summary>For a transition from any state: also taken while its destination is already playing (restarting it).</summary>
+    public bool CanTransitionToSelf { get; private set; }
+
+    internal int DestinationIndex { get; set; } = -1;
+
+    internal int[] ParameterIndices { get; set; } = [];
+
+    /// <summary>Adds a condition.</summary>
+    public AnimatorTransition When(AnimatorCondition condition)
+    {
+        _conditions.Add(condition);
+        _controller.Touch();
+        return this;
+    }
+
+    /// <summary>Requires the float <paramref name="parameter"/> to be above <paramref name="threshold"/>.</summary>
+    public AnimatorTransition WhenGreater(string parameter, float threshold) => When(new AnimatorCondition(parameter, AnimatorConditionMode.Greater, threshold));
+
+    /// <summary>Requires the float <paramref name="parameter"/> to be below <paramref name="threshold"/>.</summary>
+    public AnimatorTransition WhenLess(string parameter, float threshold) => When(new AnimatorCondition(parameter, AnimatorConditionMode.Less, threshold));
+
+    /// <summary>Requires the bool <paramref name="parameter"/> to equal <paramref name="value"/>.</summary>
+    public AnimatorTransition WhenBool(string parameter, bool value) =>
+        When(new AnimatorCondition(parameter, value ? AnimatorConditionMode.IsTrue : AnimatorConditionMode.IsFalse));
+
+    /// <summary>Requires the trigger <paramref name="parameter"/> to be set (and consumes it).</summary>
+    public AnimatorTransition WhenTrigger(string parameter) => When(new AnimatorCondition(parameter, AnimatorConditionMode.Trigger));
+
+    /// <summary>Waits until the source state's normalised time reaches <paramref name="normalizedTime"/>.</summary>
+    public AnimatorTransition WithExitTime(float normalizedTime)
+    {
+        HasExitTime = true;
+        ExitTime = normalizedTime;
+        _controller.Touch();
+        return this;
+    }
+
+    /// <summary>Sets the cross-fade seconds.</summary>
+    public AnimatorTransition WithDuration(float seconds)
+    {
+        Duration = float.IsNaN(seconds) ? 0f : MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Starts the destination at <paramref name="normalizedTime"/>.</summary>
+    public AnimatorTransition WithOffset(float normalizedTime)
+    {
+        Offset = normalizedTime;
+        return this;
+    }
+
+    /// <summary>Lets a transition from any state restart its destination while it is playing.</summary>
+    public AnimatorTransition AllowTransitionToSelf(bool allow = true)
+    {
+        CanTransitionToSelf = allow;
+        return this;
+    }
+}

@@ -1,0 +1,45 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
+using Windage.Engine.Prefs;
+
+namespace Windage.Engine.Diagnostics;
+
+/// <summary>Builds the logger factory the game runs with.</summary>
+public static class EngineLogging
+{
+    /// <summary>
+    /// Creates a logger factory that writes to the console (one line per entry, no scopes) and, when
+    /// <paramref name="dataFolder"/> is given, to <c>windage.log</c> in it. Console output goes to standard
+    /// error, so standard output stays free for what the game itself prints (such as an autoplay summary).
+    /// Messages appear exactly as the caller wrote them. Dispose the factory at exit to close the log file.
+    /// </summary>
+    /// <param name="dataFolder">The user data folder (see <see cref="DataFolder"/>), or null for no log file.</param>
+    /// <param name="minimumLevel">Entries below this level are dropped.</param>
+    /// <param name="writeToConsole">False to log to the file only.</param>
+    public static ILoggerFactory CreateFactory(string? dataFolder, LogLevel minimumLevel = LogLevel.Information, bool writeToConsole = true) =>
+        LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(minimumLevel);
+            if (writeToConsole)
+            {
+                builder.AddSimpleConsole(options =>
+                {
+                    options.SingleLine = true;
+                    options.IncludeScopes = false;
+                });
+                builder.Services.Configure<ConsoleLoggerOptions>(options => options.LogToStandardErrorThreshold = LogLevel.Trace);
+            }
+
+            if (dataFolder is not null)
+            {
+                var logPath = LogFilePath(dataFolder);
+
+                // Registered through a factory so the container owns the provider and closes the file.
+                builder.Services.AddSingleton<ILoggerProvider>(_ => new FileLoggerProvider(logPath));
+            }
+        });
+
+    /// <summary>The log file's path inside <paramref name="dataFolder"/>.</summary>
+    public static string LogFilePath(string dataFolder) => Path.Combine(dataFolder, DataFolder.LogFileName);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Windage.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry: positions, optional normals, vertex colours and texture coordinates, and indices
+/// (three per triangle, wound clockwise as seen from the front). Renderers upload a mesh once and
+/// again only after <see cref="Version"/> has changed; call <see cref="MarkChanged"/> after editing arrays in place.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _positions = [];
+    private Vector3[]? _normals;
+    private Color[]? _colors;
+    private Vector2[]? _uvs;
+    private int[] _indices = [];
+
+    /// <summary>Creates an empty mesh.</summary>
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    /// <summary>A name for diagnostics.</summary>
+    public string Name { get; }
+
+    /// <summary>Changes whenever the geometry changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Positions
+    {
+        get => _positions;
+        set
+        {
+            _positions = value ?? [];
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Vertex normals, one per position, or null to let the renderer use flat lighting.</summary>
+    public Vector3[]? Normals
+    {
+        get => _normals;
+        set
+        {
+            _normals = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Vertex colours, one per position, or null for white.</summary>
+    public Color[]? Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Texture coordinates, one per position, or null.</summary>
+    public Vector2[]? TextureCoordinates
+    {
+        get => _uvs;
+        set
+        {
+            _uvs = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Triangle indices, three per triangle.</summary>
+    public int[] Indices
+    {
+        get => _indices;
+        set
+        {
+            _indices = value ?? [];
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Number of vertices.</summary>
+    public int VertexCount => _positions.Length;
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => _indices.Length / 3;
+
+    /// <summary>Axis-aligned bounds of the positions in mesh space.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (_positions.Length == 0)
+            {
+                return (Vector3.Zero, Vector3.Zero);
+            }
+
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in _positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            return (min, max);
+        }
+    }
+
+    /// <summary>Tells renderers that the arrays were edited in place.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Computes smooth normals from the triangles (clockwise front faces in the left-handed world).
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_positions.Length];
+        for (var i = 0; i + 2 < _indices.Length; i += 3)
+        {
+            var a = _positions[_indices[i]];
+            var b = _positions[_indices[i + 1]];
+            var c = _positions[_indices[i + 2]];
+
+            // In a left-handed world a clockwise triangle's front normal is (b - a) x (c - a).
+            var n = Vector3.Cross(b - a, c - a);
+            normals[_indices[i]] += n;
+            normals[_indices[i + 1]] += n;
+            normals[_indices[i + 2]] += n;
+        }
+
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        }
+
+        Normals = normals;
+    }
+}

@@ -1,0 +1,37 @@
+using Windage.Engine.Scene;
+
+namespace Windage.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's placement with a <see cref="Rendering.Material"/>. Each renderer starts
+/// with a material of its own; assign a shared one to make many renderers look alike.
+/// <see cref="Color"/> and <see cref="Lit"/> read and write the current material.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material _material = new();
+
+    /// <summary>The geometry to draw.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>How the surface looks (never null; assigning null gives a fresh default material).</summary>
+    public Material Material
+    {
+        get => _material;
+        set => _material = value ?? new Material();
+    }
+
+    /// <summary>Tint multiplied with the vertex colours (the material's colour).</summary>
+    public Color Color
+    {
+        get => _material.Color;
+        set => _material.Color = value;
+    }
+
+    /// <summary>When false the mesh is drawn without sun light (the material's flag).</summary>
+    public bool Lit
+    {
+        get => _material.Lit;
+        set => _material.Lit = value;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Windage.Engine.UI;
+
+/// <summary>The drawn icons (vector shapes, no image files; see <see cref="IconLibrary"/>).</summary>
+public enum IconKind
+{
+    None,
+    Coin,
+    Star,
+    StarEmpty,
+    Lock,
+    PadlockOpen,
+    WindArrow,
+    Bullet,
+    Crosshair,
+    ReticleDot,
+    ReticleMil,
+    BoosterWind,
+    BoosterZoom,
+    BoosterScore,
+    Trophy,
+    Gear,
+    Home,
+    Restart,
+    Next,
+    Play,
+    Pause,
+    SoundOn,
+    SoundOff,
+    Video,
+    Gift,
+    HandPointer,
+    Check,
+    ChevronDown,
+    Close,
+}

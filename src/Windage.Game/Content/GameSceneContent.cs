@@ -1,0 +1,36 @@
+using Windage.Engine.Scene;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+using Windage.Game.Gameplay.Autoplay;
+
+namespace Windage.Game.Content;
+
+/// <summary>
+/// What turns an environment into a game scene: the game controller with the campaign's missions, the
+/// shooter template placed under "PlayerParent" at the firing point, and the test level and gun a scene
+/// started directly plays (the command line's --level and --gun, else the selected mission), and with
+/// --autoplay the autoplayer that plays it.
+/// </summary>
+public static class GameSceneContent
+{
+    /// <summary>Adds the game controller and its shooter to <paramref name="scene"/>.</summary>
+    public static GameController Add(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var parent = scene.CreateObject("PlayerParent");
+        var holder = scene.CreateObject("GameController");
+        var controller = holder.AddComponent<GameController>();
+        controller.PlayerParent = parent;
+        controller.mlist_Levels = GameContent.CampaignLevels();
+        controller.playerController = Rifles.RifleLibrary.Shipped.BuildShooter();
+        var launch = LaunchOptions.Current;
+        controller._iTestLevel = Math.Clamp(launch.Level ?? MyGamePrefs._iSelectedLevel, 1, controller.mlist_Levels.Count);
+        controller._iTestGun = Math.Max(1, launch.Gun ?? MyGamePrefs._iSelectedGun);
+        if (launch.Autoplay)
+        {
+            scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        }
+
+        return controller;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Windage.Game.Content;
+
+/// <summary>
+/// How the game was started: the executable's command-line options, parsed and checked. The executable
+/// sets <see cref="Current"/> before the first scene loads; game code reads it from there.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The default window width in pixels.</summary>
+    public const int DefaultWindowWidth = 1280;
+
+    /// <summary>The default window height in pixels.</summary>
+    public const int DefaultWindowHeight = 720;
+
+    /// <summary>The options of this run (defaults until the executable sets them).</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>The scene to start in, or null for the scene at build position 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The mission to play, or null to let the game choose.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The rifle to carry, or null for the selected one.</summary>
+    public int? Gun { get; init; }
+
+    /// <summary>The window's width in pixels.</summary>
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    /// <summary>The window's height in pixels.</summary>
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Start in full screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The data folder given on the command line, or null to use the usual place.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The data folder in use (saves, log, screenshots), as the executable resolved it; null until then.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Play no sound.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>The seed of the game's random source, or null for a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Run without a window, drawing nothing.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>When set, every frame advances exactly this many seconds.</summary>
+    public float? FixedDt { get; init; }
+
+    /// <summary>Quit after this many frames, or null to run until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG file here before quitting, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The game plays the mission itself through scripted input, reports the result as one JSON line and quits.</summary>
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,212 @@
+using Windage.Engine.Hosting;
+using Windage.Engine.Prefs;
+
+namespace Windage.Game.Core;
+
+/// <summary>
+/// The game's preference facade: static accessors over the running host's preference store (read and
+/// written through every time, nothing cached), and process-wide fields that carry state across scene loads.
+/// </summary>
+public static class MyGamePrefs
+{
+    /// <summary>Key of the menu coin balance.</summary>
+    public const string TotalCoinsKey = "TotalCoins";
+
+    /// <summary>Key of the selected level number.</summary>
+    public const string SelectedLevelKey = "SelectedLevel";
+
+    /// <summary>Key of the highest unlocked level number.</summary>
+    public const string UnlockedLevelsKey = "UnlockedLevels";
+
+    /// <summary>Key of the selected gun number.</summary>
+    public const string SelectedGunKey = "SelectedGun";
+
+    /// <summary>Key of the aim drag sensitivity.</summary>
+    public const string SensivityKey = "_camsensivity";
+
+    /// <summary>Prefix of the environment scene names; the list number follows it.</summary>
+    public const string EnvironmentScenePrefix = "FinalGame_Env_";
+
+    // Used only when no host is running (tools, early start-up), so the facade never throws.
+    private static readonly MemoryPreferenceStore s_fallbackStore = new();
+
+    /// <summary>Name of the scene the loading page loads next (process state, not stored).</summary>
+    public static string _sSceneToLoad = "UI_Scene_Tween";
+
+    /// <summary>The preference key of the star string (one digit 0..3 per level).</summary>
+    public static string LevelStars = "LevelStars";
+
+    /// <summary>The preference key of the gun-unlock string ("1"/"0" per gun); the same text is its initial value.</summary>
+    public static string GunUpgrades = "1000000000";
+
+    /// <summary>When true the main menu opens on the level-selection page (process state, not stored).</summary>
+    public static bool Is_ShowLS;
+
+    /// <summary>Level numbers played in "FinalGame_Env_1".</summary>
+    public static int[] Levels_Env1 = NewLevelsEnv1();
+
+    /// <summary>Level numbers played in "FinalGame_Env_2".</summary>
+    public static int[] Levels_Env2 = NewLevelsEnv2();
+
+    /// <summary>Level numbers played in "FinalGame_Env_3".</summary>
+    public static int[] Levels_Env3 = NewLevelsEnv3();
+
+    /// <summary>Level numbers played in "FinalGame_Env_4".</summary>
+    public static int[] Levels_Env4 = NewLevelsEnv4();
+
+    /// <summary>Level numbers played in "FinalGame_Env_5".</summary>
+    public static int[] Levels_Env5 = NewLevelsEnv5();
+
+    /// <summary>Level numbers played in "FinalGame_Env_6".</summary>
+    public static int[] Levels_Env6 = NewLevelsEnv6();
+
+    /// <summary>Upper bound of <see cref="_iUnlockedLevels"/>.</summary>
+    public static int _itotalLevels = 75;
+
+    /// <summary>
+    /// The store the facade works on: the running host's preference store, or a process-wide in-memory
+    /// store while no host runs.
+    /// </summary>
+    public static IPreferenceStore Store => Host.Current?.Preferences ?? s_fallbackStore;
+
+    /// <summary>The menu coin balance ("TotalCoins", default 0).</summary>
+    public static int _iTotalCoins
+    {
+        get => Store.GetInt(TotalCoinsKey, 0);
+        set => Store.SetInt(TotalCoinsKey, value);
+    }
+
+    /// <summary>Number (from 1) of the level to play ("SelectedLevel", default 1).</summary>
+    public static int _iSelectedLevel
+    {
+        get => Store.GetInt(SelectedLevelKey, 1);
+        set => Store.SetInt(SelectedLevelKey, value);
+    }
+
+    /// <summary>Highest level number the player may play ("UnlockedLevels", default 1).</summary>
+    public static int _iUnlockedLevels
+    {
+        get => Store.GetInt(UnlockedLevelsKey, 1);
+        set => Store.SetInt(UnlockedLevelsKey, value);
+    }
+
+    /// <summary>Number (from 1) of the gun carried into a level ("SelectedGun", default 1).</summary>
+    public static int _iSelectedGun
+    {
+        get => Store.GetInt(SelectedGunKey, 1);
+        set => Store.SetInt(SelectedGunKey, value);
+    }
+
+    /// <summary>Aim drag sensitivity in percent ("_camsensivity", default 20).</summary>
+    public static int _sensivity
+    {
+        get => Store.GetInt(SensivityKey, 20);
+        set => Store.SetInt(SensivityKey, value);
+    }
+
+    /// <summary>Which filler the level-complete page shows: 0 the free-gun filler, 1 the gift filler ("GiftBoxShowIndex", default 0).</summary>
+    public static int GiftBoxShowIndex
+    {
+        get => Store.GetInt(nameof(GiftBoxShowIndex), 0);
+        set => Store.SetInt(nameof(GiftBoxShowIndex), value);
+    }
+
+    /// <summary>Set to 1 when the gift-box page opens ("SuccessfullyFilledGift", default 0).</summary>
+    public static int SuccessfullyFilledGift
+    {
+        get => Store.GetInt(nameof(SuccessfullyFilledGift), 0);
+        set => Store.SetInt(nameof(SuccessfullyFilledGift), value);
+    }
+
+    /// <summary>A stored flag ("allGunsShowingCompleted", default 0).</summary>
+    public static int allGunsShowingCompleted
+    {
+        get => Store.GetInt(nameof(allGunsShowingCompleted), 0);
+        set => Store.SetInt(nameof(allGunsShowingCompleted), value);
+    }
+
+    /// <summary>1 once the first start has stored the per-gun video-progress array ("gunsRunOnce", default 0).</summary>
+    public static int gunsRunOnce
+    {
+        get => Store.GetInt(nameof(gunsRunOnce), 0);
+        set => Store.SetInt(nameof(gunsRunOnce), value);
+    }
+
+    /// <summary>How many free-gun pages have been shown ("FreeGunPageShowIndex", default 0).</summary>
+    public static int FreeGunPageShowIndex
+    {
+        get => Store.GetInt(nameof(FreeGunPageShowIndex), 0);
+        set => Store.SetInt(nameof(FreeGunPageShowIndex), value);
+    }
+
+    /// <summary>
+    /// The environment list (1 to 6) that holds <paramref name="level"/>: the lists are tested in order and
+    /// the first that contains the number wins; 0 when none does.
+    /// </summary>
+    public static int GetLevelEnvironment(int level)
+    {
+        int[][] lists = [Levels_Env1, Levels_Env2, Levels_Env3, Levels_Env4, Levels_Env5, Levels_Env6];
+        for (var k = 0; k < lists.Length; k++)
+        {
+            if (Array.IndexOf(lists[k], level) >= 0)
+            {
+                return k + 1;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The environment scene ("FinalGame_Env_1" … "FinalGame_Env_6") of <paramref name="level"/>, or null when no list holds it.</summary>
+    public static string? GetLevelEnvironmentScene(int level)
+    {
+        var k = GetLevelEnvironment(level);
+        return k == 0 ? null : EnvironmentScenePrefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Puts every process-wide field back to its start value and empties the no-host store (tests).</summary>
+    internal static void ResetStatics()
+    {
+        _sSceneToLoad = "UI_Scene_Tween";
+        LevelStars = "LevelStars";
+        GunUpgrades = "1000000000";
+        Is_ShowLS = false;
+        Levels_Env1 = NewLevelsEnv1();
+        Levels_Env2 = NewLevelsEnv2();
+        Levels_Env3 = NewLevelsEnv3();
+        Levels_Env4 = NewLevelsEnv4();
+        Levels_Env5 = NewLevelsEnv5();
+        Levels_Env6 = NewLevelsEnv6();
+        _itotalLevels = 75;
+        s_fallbackStore.DeleteAll();
+    }
+
+    private static int[] NewLevelsEnv1() =>
+    [
+        1, 7, 12, 16, 19, 22, 26, 27, 31, 34, 39, 42, 44, 47, 48, 50, 52, 56, 61, 65, 76, 77, 83, 85, 87, 89, 92,
+        93, 96, 98, 100, 102, 106, 111, 115, 120, 124, 125, 128, 129, 131, 142, 145, 150, 155, 157, 159, 160, 165,
+        136, 138, 151, 153,
+    ];
+
+    private static int[] NewLevelsEnv2() =>
+    [
+        2, 8, 13, 17, 21, 23, 28, 32, 35, 38, 41, 49, 53, 55, 64, 67, 72, 78, 80, 82, 94, 95, 101, 105, 116, 123,
+        126, 127, 133, 139, 149, 154, 158, 163,
+    ];
+
+    private static int[] NewLevelsEnv3() =>
+    [
+        3, 9, 14, 18, 24, 29, 33, 37, 40, 51, 57, 59, 60, 66, 71, 74, 79, 88, 97, 103, 108, 112, 118, 122, 130, 132,
+        146, 148, 162,
+    ];
+
+    private static int[] NewLevelsEnv4() =>
+    [
+        4, 10, 15, 20, 25, 30, 36, 43, 46, 54, 62, 63, 68, 69, 70, 81, 84, 86, 90, 99, 104, 107, 109, 110, 113, 114,
+        117, 119, 121, 134, 140, 141, 143, 144, 147, 161, 164,
+    ];
+
+    private static int[] NewLevelsEnv5() => [5, 11, 45, 58, 91, 137];
+
+    private static int[] NewLevelsEnv6() => [6, 73, 75, 135, 152, 156];
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Windage.Engine.Scene;
+
+namespace Windage.Game.Gameplay;
+
+/// <summary>The bullet's spinning trail, switched on for a slow-motion flight.</summary>
+public class BulletEff : Component, IFrameHandler
+{
+    private static BulletEff? _instance;
+
+    /// <summary>The trail effect.</summary>
+    public SceneObject? eff;
+
+    /// <summary>The trail renderer's object.</summary>
+    public SceneObject? trialRenderer;
+
+    /// <summary>Spin in degrees per second about the object's own axes.</summary>
+    public Vector3 rotateSpeed;
+
+    /// <summary>The trail created last.</summary>
+    public static BulletEff? instance => _instance;
+
+    /// <summary>Activates the effect a moment later.</summary>
+    public void EnableEff() => Schedule(nameof(EnableEff), 0.001f, () => eff?.SetActive(true));
+
+    /// <inheritdoc />
+    public void OnFrame() => Transform.Rotate(rotateSpeed * Clock.DeltaTime);
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _instance = this;
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        eff?.SetActive(false);
+        trialRenderer?.SetActive(false);
+    }
+}

@@ -1,0 +1,136 @@
+using Windage.Engine.Physics;
+using Windage.Engine.Scene;
+using Windage.Game.Core;
+using Windage.Game.Targets;
+
+namespace Windage.Game.Gameplay;
+
+/// <summary>
+/// The aim probe. Every physics step while no bullet is in flight it looks along its forward direction
+/// and decides whether the coming shot is shown in slow motion: a shot that would reach three stars, and
+/// every last bullet aimed at a target.
+/// </summary>
+public class RayCaster : Component, IPhysicsStepHandler
+{
+    private static RayCaster? _instance;
+
+    /// <summary>The shooter above the probe, found at start-up.</summary>
+    public ShootingPlayerController? playerController;
+
+    /// <summary>The level's score, copied every physics step.</summary>
+    public int currentScore;
+
+    /// <summary>The level's three-star threshold, copied every physics step.</summary>
+    public int finalScore;
+
+    /// <summary>The ring points of the shot being aimed.</summary>
+    public int rayCasterScore;
+
+    /// <summary>A bullet is in flight; the probe is idle.</summary>
+    public bool isShootDone;
+
+    /// <summary>Bullets left: the bullet limit minus the shots fired.</summary>
+    public int bulletCount;
+
+    /// <summary>The probe created last.</summary>
+    public static RayCaster? instance => _instance;
+
+    /// <inheritdoc />
+    public void OnPhysicsStep()
+    {
+        if (isShootDone)
+        {
+            return;
+        }
+
+        if (GameController.instance.Exists() && GameController.instance.gamingData is { } data)
+        {
+            bulletCount = data.gameLevel.bulletLimit - data.fireCount;
+            currentScore = data.gameScore;
+            finalScore = data.gameLevel.GetStarScore(3);
+        }
+
+        var helpGuide = GameplayHooks.Ask(GameplayHooks.HelpGuideExists);
+        if (!PhysicsWorld.Of(Host).Raycast(Transform.Position, Transform.Forward, out var hit, float.PositiveInfinity, ShootingPlayerController.ShotLayerMask))
+        {
+            if (bulletCount == 1 && playerController.Exists())
+            {
+                playerController.m_isSlowMotion = false;
+            }
+
+            if (helpGuide && GameplayHooks.Ask(GameplayHooks.HelpNextHelp))
+            {
+                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+            }
+
+            return;
+        }
+
+        if (helpGuide)
+        {
+            if (GameplayHooks.Ask(GameplayHooks.HelpNextHelp) && hit.SceneObject.Name == "RoundTarget")
+            {
+                GameplayHooks.ShowHelp?.Invoke(0f, 2);
+            }
+            else if ((GameplayHooks.HelpIndex?.Invoke() ?? 0) == 1)
+            {
+                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+            }
+        }
+
+        var target = hit.SceneObject.GetComponent<ShootingTarget>();
+        if (target is null)
+        {
+            ClearSlowMotion();
+            return;
+        }
+
+        switch (target.targetType)
+        {
+            case ShootingTargetType.Ring:
+                CheckFinalBullet();
+                break;
+            case ShootingTargetType.Mesh:
+            case ShootingTargetType.Organs:
+                if (target.score > 0)
+                {
+                    CheckFinalBullet();
+                }
+                else
+                {
+                    ClearSlowMotion();
+                }
+
+                break;
+            default:
+                ClearSlowMotion();
+                break;
+        }
+    }
+
+    /// <summary>Slow motion when this shot would reach three stars or is the last bullet.</summary>
+    public void CheckFinalBullet()
+    {
+        if (!playerController.Exists())
+        {
+            return;
+        }
+
+        rayCasterScore = playerController.fireData?.ring ?? 0;
+        playerController.m_isSlowMotion = rayCasterScore + currentScore >= finalScore || bulletCount == 1;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated() => _instance = this;
+
+    /// <inheritdoc />
+    protected override void OnStart() => playerController = GetComponentInParent<ShootingPlayerController>();
+
+    private void ClearSlowMotion()
+    {
+        if (playerController.Exists())
+        {
+            playerController.m_isSlowMotion = false;
+        }
+    }
+}

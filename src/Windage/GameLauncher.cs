@@ -1,0 +1,315 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
+using Windage.Engine.Audio;
+using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
+using Windage.Engine.Input;
+using Windage.Engine.Prefs;
+using Windage.Engine.Raylib;
+using Windage.Engine.Scene;
+using Windage.Game.Content;
+using Windage.Game.Core;
+using Windage.Game.Gameplay.Autoplay;
+
+namespace Windage;
+
+/// <summary>
+/// Starts the game: reads the command line, finds the data folder, opens the log and the preference
+/// store, makes the host with the window (or, headless, with a renderer that draws nothing), loads the
+/// start scene and steps frames until the window closes, the game asks to quit, or <c>--frames</c> is
+/// reached. With <c>--autoplay</c> the pointer is scripted (also with a window) and the mission plays
+/// itself; the run ends with the level, printing its one-line report.
+/// </summary>
+internal static class GameLauncher
+{
+    /// <summary>A normal end.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The game could not start or finish what it was asked (no display, a screenshot not written).</summary>
+    public const int ExitFailure = 1;
+
+    /// <summary>The command line was wrong: an unknown option or a bad value.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>The window's title.</summary>
+    public const string Title = "Windage";
+
+    /// <summary>The frame rate the window aims at.</summary>
+    public const int TargetFps = 60;
+
+    /// <summary>The data folder's subfolder for screenshots taken with Space when the pictures folder cannot be used.</summary>
+    public const string ScreenshotFolderName = "screenshots";
+
+    /// <summary>Runs the executable with <paramref name="args"/>; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var command = new LaunchCommand();
+        command.Root.SetAction(result => RunGame(command.ToOptions(result), output, error));
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+            {
+                error.WriteLine($"windage: {e.Message}");
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    /// <summary>The names of the game's scenes in build order.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        // A throwaway headless host, only to read the registrations (nothing is built or loaded).
+        using var probe = new Host();
+        GameScenes.Register(probe.Scenes);
+        return probe.Scenes.RegisteredNames.ToList();
+    }
+
+    private static int RunGame(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        var scenes = SceneNames();
+        if (scenes.Count == 0)
+        {
+            error.WriteLine("windage: the game has no scenes to start.");
+            return ExitFailure;
+        }
+
+        if (options.Scene is { } wanted && !scenes.Contains(wanted, StringComparer.Ordinal))
+        {
+            error.WriteLine($"windage: there is no scene named '{wanted}'. The scenes are: {string.Join(", ", scenes)}.");
+            return ExitUsage;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"windage: the data folder cannot be used: {ex.Message}");
+            return options.DataDir is null ? ExitFailure : ExitUsage;
+        }
+
+        options = options with { DataFolder = dataFolder };
+        LaunchOptions.Current = options;
+
+        using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
+        var logger = loggerFactory.CreateLogger("Windage");
+        using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
+
+        RaylibWindow? window = null;
+        RaylibRenderer? raylibRenderer = null;
+        RaylibInterfaceDrawer? interfaceDrawer = null;
+        AudioSystem? audio = null;
+        try
+        {
+            IRenderer renderer;
+            IInputSource input;
+            if (options.Headless)
+            {
+                renderer = new NullRenderer();
+                input = new ScriptedInput();
+            }
+            else
+            {
+                try
+                {
+                    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, loggerFactory.CreateLogger("Window"));
+                }
+                catch (InvalidOperationException ex)
+                {
+                    error.WriteLine($"windage: {ex.Message}");
+                    return ExitFailure;
+                }
+
+                raylibRenderer = new RaylibRenderer(loggerFactory.CreateLogger("Renderer"));
+                interfaceDrawer = new RaylibInterfaceDrawer(raylibRenderer, loggerFactory.CreateLogger("Interface"));
+                raylibRenderer.DrawOverlay = interfaceDrawer.Draw;
+                renderer = raylibRenderer;
+
+                // The autoplayer drives the pointer itself, even in a window.
+                input = options.Autoplay ? new ScriptedInput() : new RaylibInput();
+            }
+
+            using var host = new Host(new HostOptions
+            {
+                Seed = options.Seed,
+                FixedFrameSeconds = options.FixedDt,
+                Renderer = renderer,
+                Input = input,
+                Preferences = preferences,
+                LoggerFactory = loggerFactory,
+                ScreenWidth = window?.Width ?? options.WindowWidth,
+                ScreenHeight = window?.Height ?? options.WindowHeight,
+            });
+
+            logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
+
+            // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
+            audio = AudioSystem.Install(host, OpenAudio(options, loggerFactory));
+            if (options.Mute)
+            {
+                audio.MasterVolume = 0f;
+                logger.LogInformation("Sound is off (--mute)");
+            }
+
+            _ = SoundBank.WarmUp();
+            GameScenes.Register(host.Scenes);
+            // A mission plays in its own environment; without options the selected mission starts.
+            var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
+            var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
+            Autoplayer.ReportWriter = output;
+            if (!host.Scenes.Load(start))
+            {
+                error.WriteLine($"windage: the scene '{start}' could not be loaded; see {EngineLogging.LogFilePath(dataFolder)}.");
+                return ExitFailure;
+            }
+
+            var autoplayer = Autoplayer.Current is { } playing && playing.Exists() && playing.Owner.Host == host ? playing : null;
+            if (options.Autoplay && autoplayer is null)
+            {
+                error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
+                return ExitUsage;
+            }
+
+            var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder);
+            logger.LogInformation("Windage stopping after {Frames} frames", framesRun);
+
+            var exitCode = ExitOk;
+            if (options.Autoplay && autoplayer is not null)
+            {
+                // A run cut short (--frames, a closed window, Ctrl+C) still reports, as a timeout.
+                exitCode = (autoplayer.Report ?? autoplayer.Finish(AutoplayReport.TimeoutStatus)).ExitCode;
+            }
+
+            if (options.Screenshot is { } shot && raylibRenderer is not null && !raylibRenderer.SaveScreenshot(shot))
+            {
+                error.WriteLine($"windage: the screenshot could not be saved to {shot}.");
+                exitCode = ExitFailure;
+            }
+
+            host.NotifyQuit();
+            return exitCode;
+        }
+        catch (Exception ex)
+        {
+            logger.LogCritical(ex, "Windage stopped on an unexpected error: {Message}", ex.Message);
+            error.WriteLine($"windage: stopped on an unexpected error: {ex.Message} (details in {EngineLogging.LogFilePath(dataFolder)}).");
+            return ExitFailure;
+        }
+        finally
+        {
+            Autoplayer.ReportWriter = null;
+
+            // The sound device closes with its voices; GPU resources go before the window that owns their context.
+            audio?.Dispose();
+            interfaceDrawer?.Dispose();
+            raylibRenderer?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    private static int RunLoop(Host host, RaylibWindow? window, RaylibRenderer? renderer, LaunchOptions options, string dataFolder)
+    {
+        // Ctrl+C and a polite kill end the run after the current frame, the same way as closing the window.
+        using var interrupt = QuitOnSignal(PosixSignal.SIGINT, host);
+        using var terminate = QuitOnSignal(PosixSignal.SIGTERM, host);
+
+        // Without a window nothing paces the loop; real-time headless runs are held to the frame rate.
+        var pace = window is null && options.FixedDt is null ? Stopwatch.StartNew() : null;
+        var frames = 0;
+        while (!host.QuitRequested && (options.Frames is not { } max || frames < max))
+        {
+            if (window is not null)
+            {
+                if (window.ShouldClose)
+                {
+                    break;
+                }
+
+                window.Update(host);
+            }
+
+            host.Step();
+            frames++;
+
+            if (renderer is not null && host.Input.WasKeyPressed(Key.Space))
+            {
+                SaveKeyScreenshot(renderer, dataFolder, host.Logger);
+            }
+
+            if (pace is not null)
+            {
+                var due = TimeSpan.FromSeconds(frames / (double)TargetFps);
+                var ahead = due - pace.Elapsed;
+                if (ahead > TimeSpan.Zero)
+                {
+                    Thread.Sleep(ahead);
+                }
+            }
+        }
+
+        return frames;
+    }
+
+    private static IAudioBackend OpenAudio(LaunchOptions options, ILoggerFactory loggerFactory)
+    {
+        if (options.Mute)
+        {
+            return new NullAudioBackend("muted");
+        }
+
+        return options.Headless ? new NullAudioBackend("headless") : RaylibAudio.Open(loggerFactory.CreateLogger("Audio"));
+    }
+
+    private static void SaveKeyScreenshot(RaylibRenderer renderer, string dataFolder, ILogger logger)
+    {
+        // Pictures are numbered (Text.png, Text-2.png, ...), drawn at three times the window's resolution,
+        // and never overwrite an earlier one.
+        var fallback = Path.Combine(dataFolder, ScreenshotFolderName);
+        var path = RaylibHighResScreenshot.ReserveFile(RaylibHighResScreenshot.PicturesFolder(fallback))
+            ?? RaylibHighResScreenshot.ReserveFile(fallback);
+        if (path is null)
+        {
+            logger.LogError("No screenshot saved: neither the pictures folder nor {Folder} can be written.", fallback);
+            return;
+        }
+
+        if (!renderer.SaveScreenshot(path, RaylibHighResScreenshot.Scale))
+        {
+            // Leave no empty file behind under the reserved name.
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning("The empty screenshot file {Path} could not be removed: {Message}", path, ex.Message);
+            }
+        }
+    }
+
+    private static PosixSignalRegistration? QuitOnSignal(PosixSignal signal, Host host)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                host.RequestQuit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Windage.Game.Content;
+
+namespace Windage.App.Tests;
+
+/// <summary>The executable's options: how they parse, and how bad ones end.</summary>
+public class CommandLineTests
+{
+    private static readonly string[] EveryOption =
+        ["--scene", "--level", "--gun", "--autoplay", "--window", "--fullscreen", "--data-dir", "--mute", "--seed", "--headless", "--fixed-dt", "--frames", "--screenshot"];
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options()
+    {
+        var command = new LaunchCommand();
+        var parsed = command.Parse([
+            "--scene", "Showcase", "--level", "3", "--gun", "4", "--autoplay", "--window", "1600x900", "--fullscreen", "--data-dir", "/tmp/w",
+            "--mute", "--seed", "-42", "--fixed-dt", "0.02", "--frames", "5", "--screenshot", "out/a.PNG",
+        ]);
+        Assert.Empty(parsed.Errors);
+        Assert.Equal(
+            new LaunchOptions
+            {
+                Scene = "Showcase",
+                Level = 3,
+                Gun = 4,
+                Autoplay = true,
+                WindowWidth = 1600,
+                WindowHeight = 900,
+                FullScreen = true,
+                DataDir = "/tmp/w",
+                Mute = true,
+                Seed = -42,
+                FixedDt = 0.02f,
+                Frames = 5,
+                Screenshot = "out/a.PNG",
+            },
+            command.ToOptions(parsed));
+
+        var defaults = command.ToOptions(command.Parse([]));
+        Assert.Equal(new LaunchOptions(), defaults);
+        Assert.Equal((1280, 720), (defaults.WindowWidth, defaults.WindowHeight));
+        Assert.True(command.ToOptions(command.Parse(["--headless"])).Headless);
+    }
+
+    [Theory]
+    [InlineData("--window abc", "--window")]
+    [InlineData("--window 0x720", "--window")]
+    [InlineData("--window 1280x", "--window")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames many", "--frames")]
+    [InlineData("--level -1", "--level")]
+    [InlineData("--level 76", "--level")]
+    [InlineData("--gun 0", "--gun")]
+    [InlineData("--gun 11", "--gun")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--fixed-dt 0", "--fixed-dt")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames", "--frames")]
+    public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string args, string named)
+    {
+        var parsed = new LaunchCommand().Parse(args.Split(' '));
+        var messages = string.Join("\n", parsed.Errors.Select(e => e.Message));
+        Assert.NotEmpty(parsed.Errors);
+        Assert.Contains(named, messages, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(["--help"], output, error));
+        foreach (var option in EveryOption)
+        {
+            Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_showcase_is_the_scene_at_build_position_zero() =>
+        Assert.Equal("Showcase", GameLauncher.SceneNames()[0]);
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--window abc", "--window")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--scene Nowhere --headless", "Nowhere")]
+    public void The_executable_ends_bad_command_lines_with_exit_code_2(string args, string named)
+    {
+        using var data = new TempFolder();
+        var run = AppProcess.RunGame(args.Split(' '), new Dictionary<string, string?> { ["DISPLAY"] = null, ["WINDAGE_DATA_DIR"] = data.Path });
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(named, run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_runs_need_no_display_and_end_normally()
+    {
+        using var data = new TempFolder();
+        var run = AppProcess.RunGame(["--headless", "--frames", "10", "--fixed-dt", "0.02", "--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")));
+        var log = File.ReadAllText(Path.Combine(data.Path, "windage.log"));
+        // Without options the selected mission starts, in its own environment (mission 1 on a fresh profile).
+        Assert.Contains("Loaded scene FinalGame_Env_1", log, StringComparison.Ordinal);
+        Assert.Contains("after 10 frames", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_says_so_instead_of_crashing()
+    {
+        using var data = new TempFolder();
+        var run = AppProcess.RunGame(["--frames", "1", "--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+    }
+}

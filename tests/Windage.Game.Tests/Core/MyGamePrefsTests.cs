@@ -1,0 +1,141 @@
+using Windage.Engine.Hosting;
+using Windage.Engine.Prefs;
+using Windage.Game.Core;
+
+namespace Windage.Game.Tests.Core;
+
+public sealed class MyGamePrefsTests
+{
+    [Fact]
+    public void A_fresh_install_reads_every_default()
+    {
+        using var game = GameTestHost.Start();
+
+        Assert.Equal(0, MyGamePrefs._iTotalCoins);
+        Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+        Assert.Equal(1, MyGamePrefs._iUnlockedLevels);
+        Assert.Equal(1, MyGamePrefs._iSelectedGun);
+        Assert.Equal(20, MyGamePrefs._sensivity);
+        Assert.Equal(0, MyGamePrefs.GiftBoxShowIndex);
+        Assert.Equal(0, MyGamePrefs.SuccessfullyFilledGift);
+        Assert.Equal(0, MyGamePrefs.allGunsShowingCompleted);
+        Assert.Equal(0, MyGamePrefs.gunsRunOnce);
+        Assert.Equal(0, MyGamePrefs.FreeGunPageShowIndex);
+
+        Assert.Equal("UI_Scene_Tween", MyGamePrefs._sSceneToLoad);
+        Assert.False(MyGamePrefs.Is_ShowLS);
+        Assert.Equal(75, MyGamePrefs._itotalLevels);
+    }
+
+    [Fact]
+    public void Accessors_write_through_to_their_keys_and_read_the_store_every_time()
+    {
+        using var game = GameTestHost.Start();
+        var store = game.Preferences;
+
+        MyGamePrefs._iTotalCoins = 250;
+        MyGamePrefs._iSelectedLevel = 7;
+        MyGamePrefs._iUnlockedLevels = 9;
+        MyGamePrefs._iSelectedGun = 3;
+        MyGamePrefs._sensivity = 55;
+        MyGamePrefs.GiftBoxShowIndex = 1;
+        MyGamePrefs.SuccessfullyFilledGift = 1;
+        MyGamePrefs.allGunsShowingCompleted = 1;
+        MyGamePrefs.gunsRunOnce = 1;
+        MyGamePrefs.FreeGunPageShowIndex = 4;
+
+        Assert.Equal(250, store.GetInt("TotalCoins"));
+        Assert.Equal(7, store.GetInt("SelectedLevel"));
+        Assert.Equal(9, store.GetInt("UnlockedLevels"));
+        Assert.Equal(3, store.GetInt("SelectedGun"));
+        Assert.Equal(55, store.GetInt("_camsensivity"));
+        Assert.Equal(1, store.GetInt("GiftBoxShowIndex"));
+        Assert.Equal(1, store.GetInt("SuccessfullyFilledGift"));
+        Assert.Equal(1, store.GetInt("allGunsShowingCompleted"));
+        Assert.Equal(1, store.GetInt("gunsRunOnce"));
+        Assert.Equal(4, store.GetInt("FreeGunPageShowIndex"));
+
+        // Another writer changes the store behind the facade's back: nothing is cached.
+        store.SetInt("TotalCoins", 10);
+        store.DeleteKey("SelectedLevel");
+        Assert.Equal(10, MyGamePrefs._iTotalCoins);
+        Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+    }
+
+    [Fact]
+    public void The_star_and_gun_unlock_strings_live_under_their_literal_keys()
+    {
+        using var game = GameTestHost.Start();
+
+        Assert.Equal("LevelStars", MyGamePrefs.LevelStars);
+        Assert.Equal("1000000000", MyGamePrefs.GunUpgrades);
+
+        MyGamePrefs.Store.SetString(MyGamePrefs.GunUpgrades, MyGamePrefs.GunUpgrades);
+        MyGamePrefs.Store.SetString(MyGamePrefs.LevelStars, new string('0', 200));
+
+        Assert.Equal("1000000000", game.Preferences.GetString("1000000000"));
+        Assert.False(game.Preferences.HasKey("GunUpgrades"));
+        Assert.Equal(200, game.Preferences.GetString("LevelStars").Length);
+    }
+
+    [Fact]
+    public void Without_a_running_host_the_facade_keeps_values_in_memory_instead_of_failing()
+    {
+        using (GameTestHost.Start())
+        {
+        }
+
+        Assert.Null(Host.Current);
+        Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+        MyGamePrefs._iSelectedLevel = 12;
+        Assert.Equal(12, MyGamePrefs._iSelectedLevel);
+
+        // A host brings its own store; the values kept without one stay out of it.
+        using var game = GameTestHost.Start(preferences: new MemoryPreferenceStore());
+        Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+    }
+
+    [Theory]
+    [InlineData(1, "FinalGame_Env_1")]
+    [InlineData(2, "FinalGame_Env_2")]
+    [InlineData(3, "FinalGame_Env_3")]
+    [InlineData(4, "FinalGame_Env_4")]
+    [InlineData(45, "FinalGame_Env_5")]
+    [InlineData(73, "FinalGame_Env_6")]
+    [InlineData(75, "FinalGame_Env_6")]
+    [InlineData(136, "FinalGame_Env_1")]
+    [InlineData(137, "FinalGame_Env_5")]
+    [InlineData(164, "FinalGame_Env_4")]
+    [InlineData(165, "FinalGame_Env_1")]
+    [InlineData(0, null)]
+    [InlineData(166, null)]
+    [InlineData(-3, null)]
+    public void A_level_number_selects_the_first_environment_list_that_holds_it(int level, string? scene)
+    {
+        Assert.Equal(scene, MyGamePrefs.GetLevelEnvironmentScene(level));
+    }
+
+    [Fact]
+    public void The_environment_lists_hold_every_level_from_1_to_165_once_in_their_stored_order()
+    {
+        int[][] lists = [MyGamePrefs.Levels_Env1, MyGamePrefs.Levels_Env2, MyGamePrefs.Levels_Env3, MyGamePrefs.Levels_Env4, MyGamePrefs.Levels_Env5, MyGamePrefs.Levels_Env6];
+
+        Assert.Equal([53, 34, 29, 37, 6, 6], lists.Select(l => l.Length));
+        Assert.Equal(Enumerable.Range(1, 165), lists.SelectMany(l => l).Order());
+
+        // The first list is not sorted: four late additions stand after 165.
+        Assert.Equal([160, 165, 136, 138, 151, 153], MyGamePrefs.Levels_Env1[^6..]);
+        Assert.Equal([5, 11, 45, 58, 91, 137], MyGamePrefs.Levels_Env5);
+        Assert.Equal([6, 73, 75, 135, 152, 156], MyGamePrefs.Levels_Env6);
+    }
+
+    [Fact]
+    public void A_changed_list_is_tested_in_list_order()
+    {
+        using var game = GameTestHost.Start();
+
+        // A designer who also lists level 45 under the first environment gets the first environment.
+        MyGamePrefs.Levels_Env1 = [.. MyGamePrefs.Levels_Env1, 45];
+        Assert.Equal(1, MyGamePrefs.GetLevelEnvironment(45));
+    }
+}
