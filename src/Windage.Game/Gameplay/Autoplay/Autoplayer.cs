@@ -23,7 +23,7 @@ namespace Windage.Game.Gameplay.Autoplay;
 /// turning speed. Each frame, after everything has moved, the autoplayer measures how far the view is from
 /// where it should look and puts the pointer where it closes a fixed share of that gap on the next frame.
 /// </remarks>
-public sealed class Autoplayer : Component, IAfterFrameHandler
+public sealed partial class Autoplayer : Component, IAfterFrameHandler
 {
     /// <summary>Frames after which a level that has not ended is reported as <see cref="AutoplayReport.TimeoutStatus"/>.</summary>
     public const int DefaultFrameCap = 20_000;
@@ -485,7 +485,7 @@ public sealed class Autoplayer : Component, IAfterFrameHandler
         var course = controller.targetSetting;
         if (!course.Exists() || !shooter.mainCamera.Exists())
         {
-            return null;
+            return shooter.mainCamera.Exists() ? ChooseHuntPlan(controller, shooter) : null;
         }
 
         var camera = shooter.mainCamera.Transform;
