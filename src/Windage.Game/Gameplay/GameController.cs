@@ -7,6 +7,7 @@ using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Levels;
 using Windage.Game.Profile;
+using Windage.Game.Services;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Gameplay;
@@ -457,10 +458,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         m_gamingData = new GamingData(gameLevel);
         gameLevel.LoadData();
-        if (GameplayHooks.Ask(GameplayHooks.IsAdPolicyPresent))
-        {
-            GameplayHooks.ReportInGamePage?.Invoke(selected, m_gamingData.rewardCoin);
-        }
+        AdPolicy.Current?.RunActions(AdManager.PageType.InGame, selected, m_gamingData.rewardCoin);
     }
 
     /// <inheritdoc />

@@ -30,8 +30,6 @@ public static class GameplayHooks
     /// <summary>The pause page is open (the reload sound is muted then).</summary>
     public static Func<bool>? IsGamePaused;
 
-    /// <summary>An ad policy is present in the process.</summary>
-    public static Func<bool>? IsAdPolicyPresent;
 
     /// <summary>The start screen has run in this process; without it the game scene runs its test set-up.</summary>
     public static Func<bool>? CameFromStartScreen;
@@ -57,8 +55,6 @@ public static class GameplayHooks
     /// <summary>Takes the revive offer page out (page transition).</summary>
     public static Action? HideReviveOffer;
 
-    /// <summary>The ad policy's <c>RunActions</c> for the in-game page: level number and reward coins.</summary>
-    public static Action<int, int>? ReportInGamePage;
 
     /// <summary>The star celebration of the course's watching character: 1, 2 or 3 stars reached.</summary>
     public static Action<int>? CelebrateStars;
@@ -97,7 +93,6 @@ public static class GameplayHooks
         IsDailyBonusOpen = null;
         IsLevelLoseShowing = null;
         IsGamePaused = null;
-        IsAdPolicyPresent = null;
         CameFromStartScreen = null;
         HelpGuideExists = null;
         HelpNextHelp = null;
@@ -106,7 +101,6 @@ public static class GameplayHooks
         PlayStarted = null;
         ShowReviveOffer = null;
         HideReviveOffer = null;
-        ReportInGamePage = null;
         CelebrateStars = null;
         PlaySound = null;
         SaveScreenshot = null;

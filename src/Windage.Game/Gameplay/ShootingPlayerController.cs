@@ -10,6 +10,7 @@ using Windage.Engine.Routines;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Game.Core;
+using Windage.Game.Services;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Gameplay;
@@ -579,7 +580,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             case PlayerGamingStatus.Wait:
                 if (touch)
                 {
-                    var blocked = (GameplayHooks.Ask(GameplayHooks.IsAdPolicyPresent) && GameplayHooks.Ask(GameplayHooks.IsDailyBonusOpen))
+                    var blocked = (AdPolicy.IsPresent && GameplayHooks.Ask(GameplayHooks.IsDailyBonusOpen))
                         || GameplayHooks.Ask(GameplayHooks.IsLevelLoseShowing);
                     if (blocked)
                     {
