@@ -64,16 +64,17 @@ public sealed class Routine
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            var moved = top.MoveNext();
+            if (!IsRunning)
+            {
+                // The body stopped its own routine (or deactivated its object), which also cleared the stack.
+                return false;
+            }
+
+            if (!moved)
             {
                 _stack.Pop();
                 continue;
-            }
-
-            if (!IsRunning)
-            {
-                // The body stopped its own routine.
-                return false;
             }
 
             var yielded = top.Current;

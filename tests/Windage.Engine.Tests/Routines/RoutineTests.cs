@@ -119,4 +119,34 @@ public class RoutineTests
         Assert.False(runner.StartRoutine(Steps(d, (object?)null)).IsRunning);
         Assert.Empty(d);
     }
+
+    [Theory]
+    [InlineData(false)] // hides its object as the very last thing it does
+    [InlineData(true)] // hides its object and would go on
+    public void A_routine_that_hides_its_own_object_ends_cleanly(bool goesOn)
+    {
+        var (host, runner) = Setup();
+        using var _ = host;
+        var log = new List<string>();
+
+        IEnumerator HideSelf()
+        {
+            yield return null;
+            log.Add("hiding");
+            runner.Owner.SetActive(false);
+            if (goesOn)
+            {
+                log.Add("still running");
+                yield return null;
+                log.Add("never");
+            }
+        }
+
+        var routine = runner.StartRoutine(HideSelf());
+        host.Run(3);
+
+        Assert.False(routine.IsRunning);
+        Assert.False(runner.Owner.ActiveSelf);
+        Assert.Equal(goesOn ? ["hiding", "still running"] : ["hiding"], log);
+    }
 }
