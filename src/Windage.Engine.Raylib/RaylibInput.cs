@@ -12,11 +12,12 @@ namespace Windage.Engine.Raylib;
 /// </summary>
 /// <remarks>
 /// A key pressed and let go between two frames still counts as held for one frame (raylib queues
-/// key presses), so quick taps are not lost.
+/// key presses), and several taps swallowed by one slow frame come out one frame after another, so
+/// quick taps are not lost.
 /// </remarks>
 public sealed class RaylibInput : IInputSource
 {
-    private readonly HashSet<KeyboardKey> _tapped = [];
+    private readonly KeyTapSpreader<KeyboardKey> _taps = new();
 
     /// <inheritdoc />
     public void Poll(InputState state)
@@ -28,16 +29,15 @@ public sealed class RaylibInput : IInputSource
         var down = focused && (Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left));
         state.BeginFrame(pointer, down, focused ? Rl.GetMouseWheelMove() : 0f);
 
-        _tapped.Clear();
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {
-            _tapped.Add((KeyboardKey)key);
+            _taps.Tapped((KeyboardKey)key);
         }
 
         foreach (var key in RaylibKeys.Keys)
         {
             var k = RaylibKeys.ToRaylib(key);
-            state.SetKey(key, focused && (Rl.IsKeyDown(k) || _tapped.Contains(k)));
+            state.SetKey(key, _taps.IsDown(k, Rl.IsKeyDown(k)) && focused);
         }
     }
 }
