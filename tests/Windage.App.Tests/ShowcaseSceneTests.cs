@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Animation;
 using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Time;
@@ -31,7 +32,8 @@ public class ShowcaseSceneTests
         Assert.True(sun.Transform.Forward.Y < -0.5f, $"the sun shines along {sun.Transform.Forward}");
 
         var renderers = host.Scenes.FindAll<MeshRenderer>();
-        var props = renderers.Where(r => r.Name is not "Ground" and not "Trunk" and not "Crown").ToList();
+        // Animals and people are built from limbs that move; only the still props must stand on the ground.
+        var props = renderers.Where(r => r.Name is not "Ground" and not "Trunk" and not "Crown" && r.Owner.GetComponentInParent<Animator>() is null).ToList();
         Assert.True(props.Count >= 4, $"{props.Count} props");
         foreach (var prop in props)
         {

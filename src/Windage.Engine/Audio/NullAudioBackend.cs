@@ -8,7 +8,11 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly HashSet<int> _voices = [];
     private readonly HashSet<int> _paused = [];
+    private readonly Queue<AudioClip> _recent = new();
     private int _nextVoice;
+
+    /// <summary>How many of the clips started last <see cref="RecentClips"/> keeps.</summary>
+    public const int RecentClipCount = 32;
 
     /// <summary>Creates a silent backend; <paramref name="reason"/> says why it is silent (for the log).</summary>
     public NullAudioBackend(string reason = "silent")
@@ -37,6 +41,9 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>The parameters last given to any voice.</summary>
     public AudioVoiceParameters LastParameters { get; private set; }
 
+    /// <summary>The clips of the voices started last, oldest first (at most <see cref="RecentClipCount"/>).</summary>
+    public IReadOnlyCollection<AudioClip> RecentClips => _recent;
+
     /// <inheritdoc />
     public void SetMasterVolume(float volume) => MasterVolume = volume;
 
@@ -48,6 +55,12 @@ public sealed class NullAudioBackend : IAudioBackend
         _voices.Add(voice);
         StartedVoiceCount++;
         LastParameters = parameters;
+        if (_recent.Count == RecentClipCount)
+        {
+            _recent.Dequeue();
+        }
+
+        _recent.Enqueue(clip);
         return voice;
     }
 

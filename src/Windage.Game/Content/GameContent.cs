@@ -35,7 +35,7 @@ public static class GameContent
         {
             lock (_gate)
             {
-                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(Folder, "levels", "campaign.json"), Courses.Find);
+                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(Folder, "levels", "campaign.json"), Courses.Find, Characters.CharacterLibrary.Find);
             }
         }
     }

@@ -1,13 +1,18 @@
 using System.Numerics;
+using Windage.Engine.Animation;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Characters;
+using Windage.Game.Targets;
 
 namespace Windage.Game.Content;
 
 /// <summary>
 /// A small outdoor scene that shows the drawing pipeline at work: rolling ground that climbs into hills
 /// and fades into the haze, a sun shining down at an angle, a camera on the ground looking out along +z,
-/// and a few props (boxes, a ball, a rock, trees) in front of it, one of them turning slowly.
+/// and a few props (boxes, a ball, a rock, trees) in front of it, one of them turning slowly. In front of
+/// the props stand the hunt's characters: every model at rest in a row, then a deer walking, a boar
+/// running, a wolf lying dead and a scripted person celebrating.
 /// </summary>
 public sealed class ShowcaseSceneBuilder : ISceneBuilder
 {
@@ -75,6 +80,8 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         var rock = AddProp(scene, "Rock", BuildRock(), new Vector3(2.2f, 0.25f, 1.8f), 30f);
         rock.Transform.LocalScale = new Vector3(1.3f, 0.75f, 1.0f);
 
+        AddCharacters(scene);
+
         // Every tree shares one trunk and one crown mesh, so they go to the GPU once.
         var trunk = MeshPrimitives.Cylinder(0.18f, 1.6f, 8, Bark);
         var crown = MeshPrimitives.Cone(1.15f, 0f, 3.2f, 9, Leaves);
@@ -92,6 +99,42 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
             var z = 14f + (radius * MathF.Abs(MathF.Cos(angle)));
             AddTree(scene, trunk, crown, new Vector3(x, 0f, z), 1.1f + (0.5f * MathF.Sin(i * 1.7f)));
         }
+    }
+
+    /// <summary>The character line-up: each model posed by its animator alone (nothing walks them).</summary>
+    private static void AddCharacters(Scene scene)
+    {
+        var x = -4.2f;
+        foreach (var name in CharacterLibrary.Names)
+        {
+            var character = Place(scene, CharacterLibrary.Find(name)!, new Vector3(x, 0f, -2.5f), -60f);
+            if (name == "Bird")
+            {
+                // Brought down from its flight height to stand beside the others.
+                character.Owner.FindChild("Model")!.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+            }
+
+            x += 2.1f;
+        }
+
+        Place(scene, CharacterLibrary.Find("Deer")!, new Vector3(-3.5f, 0f, 0.6f), 90f).GetComponent<Animator>()!.SetFloat("Speed", 1f);
+        Place(scene, CharacterLibrary.Find("Boar")!, new Vector3(-0.6f, 0f, 0.6f), 90f).GetComponent<Animator>()!.SetFloat("Speed", 2f);
+        Place(scene, CharacterLibrary.Find("Wolf")!, new Vector3(1.8f, 0f, 0.6f), -30f).GetComponent<Animator>()!.SetTrigger("Dead");
+        var person = scene.Instantiate(CharacterLibrary.BuildScriptedPerson(ScriptedMode.Dance, "Dancer").Owner);
+        person.Transform.Position = new Vector3(4.2f, GroundHeight(4.2f, 0.6f), 0.6f);
+        person.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+    }
+
+    private static ShootingCharacters Place(Scene scene, ShootingCharacters template, Vector3 foot, float yaw)
+    {
+        var copy = scene.Instantiate(template.Owner);
+        copy.Transform.Position = foot + new Vector3(0f, GroundHeight(foot.X, foot.Z), 0f);
+        copy.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var character = copy.GetComponent<ShootingCharacters>()!;
+
+        // A preview has no navigation surface: the pose comes from the animator parameters set here.
+        character.Enabled = false;
+        return character;
     }
 
     private static SceneObject AddProp(Scene scene, string name, Mesh mesh, Vector3 position, float yaw)

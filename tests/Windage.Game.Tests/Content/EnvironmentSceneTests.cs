@@ -18,7 +18,8 @@ public class EnvironmentSceneTests
     {
         using var game = GameTestHost.Start();
         var theme = EnvironmentThemes.All.Single(t => t.SceneName == sceneName);
-        game.Host.Scenes.Register(sceneName, 0, new EnvironmentSceneBuilder(theme));
+        var builder = new EnvironmentSceneBuilder(theme);
+        game.Host.Scenes.Register(sceneName, 0, builder);
         Assert.True(game.Host.Scenes.Load(sceneName));
         game.Step();
 
@@ -38,8 +39,9 @@ public class EnvironmentSceneTests
         Assert.Contains(areas.Transform.Children, c => c.Owner.Name == "LiveArea");
         Assert.Contains(areas.Transform.Children, c => c.Owner.Name == "HideArea");
 
-        // The line of fire down the range is clear of scenery for the whole range.
-        var isBlocked = world.Raycast(new Vector3(0f, 1.6f, 1f), Vector3.UnitZ, out var blocked, EnvironmentSceneBuilder.RangeLength - 5f);
+        // The line of fire down the range is clear of scenery as far as target courses reach.
+        Assert.True(builder.CourseLaneLength >= 150f);
+        var isBlocked = world.Raycast(new Vector3(0f, 1.6f, 1f), Vector3.UnitZ, out var blocked, builder.CourseLaneLength - 5f);
         Assert.False(isBlocked, isBlocked ? $"blocked by {blocked.SceneObject.Name} at {blocked.Point}" : null);
     }
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Windage.Engine.Navigation;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
+using Windage.Game.Content.Characters;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Profile;
@@ -80,9 +81,10 @@ public class BattleAndHuntTests
         var alerts = 0;
         scene.Controller.onAlert += () => alerts++;
         var herd = new List<ShootingCharacters>();
-        for (var i = 0; i < 2; i++)
+        foreach (var at in new[] { new System.Numerics.Vector3(8f, 0f, 8f), new System.Numerics.Vector3(12f, 0f, 12f) })
         {
-            var deer = game.Host.Scenes.ActiveScene!.CreateObject("Deer").AddComponent<ShootingCharacters>();
+            var deer = game.Host.Scenes.ActiveScene!.Instantiate(CharacterLibrary.Find("Deer")!.Owner).GetComponent<ShootingCharacters>()!;
+            deer.Transform.Position = at;
             scene.Controller.AddCharacterToGame(deer);
             herd.Add(deer);
         }
@@ -90,20 +92,36 @@ public class BattleAndHuntTests
         scene.Shoot(); // into empty country
         Assert.Equal((KillGameStatus.Alert, 1), (scene.Controller.killGameStatus, alerts));
         Assert.All(herd, d => Assert.Equal(ShootingCharacters.CharactersStatus.Alert, d.status));
+        game.Step(20);
+        Assert.All(herd, d =>
+        {
+            Assert.True(d.navMeshAgent!.IsStopped);
+            Assert.True(d.animator!.GetCurrentStateInfo(0).IsName("Alert"));
+        });
 
-        game.Step(700);
+        game.Step(680);
         Assert.Equal(KillGameStatus.Alert, scene.Controller.killGameStatus);
         game.Step(100);
         Assert.Equal(KillGameStatus.Run, scene.Controller.killGameStatus);
-        Assert.All(herd, d => Assert.Equal(ShootingCharacters.CharactersStatus.Run, d.status));
+        Assert.All(herd, d =>
+        {
+            Assert.Equal(ShootingCharacters.CharactersStatus.Run, d.status);
+            Assert.False(d.navMeshAgent!.IsStopped);
+            Assert.Equal(ShootingCharacters.RunSpeed, d.navMeshAgent.Speed);
+            Assert.Equal(2f, d.animator!.GetFloat("Speed"));
+        });
 
-        herd[0].status = ShootingCharacters.CharactersStatus.Dead;
-        scene.Controller.KillTarget(herd[0], ShootingOrganTargetType.Head);
-        game.Step(10);
+        // One is shot dead on the run; the level goes on until the other has reached its hiding point
+        // (with no hiding area here, the world origin).
+        var head = herd[0].targets.First(t => t.organTargetType == ShootingOrganTargetType.Head);
+        head.BulletHit(head.Transform.Position);
+        Assert.Equal(1, scene.Data.curKillCout);
+        game.Step();
         Assert.Equal(GameStatus.Gaming, scene.Controller.gameStatus);
 
-        herd[1].status = ShootingCharacters.CharactersStatus.RunOut;
-        game.Step();
+        Assert.True(game.Host.RunUntil(() => scene.Controller.gameStatus != GameStatus.Gaming, 500), "the second deer never escaped");
+        Assert.True(herd[1].isRunOut);
+        Assert.True(herd[1].Transform.Position.Length() < 1f, "it escaped at its hiding point");
         Assert.Equal(GameStatus.LevelComplete, scene.Controller.gameStatus);
         Assert.Equal(1, scene.Data.starLevel);
         Assert.Equal(1, scene.Data.fireCount);

@@ -3,6 +3,7 @@ using Windage.Engine.Physics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
+using Windage.Game.Content.Props;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Targets;
@@ -53,12 +54,6 @@ public sealed class CourseLibrary
                 throw c.Error("name", $"a course named \"{name}\" comes twice");
             }
 
-            var targets = c.Objects("targets");
-            if (targets.Count == 0)
-            {
-                throw c.Error("targets", "a course needs at least one target");
-            }
-
             var root = new SceneObject(name);
             var setting = root.AddComponent<ShootingTargetSetting>();
             var firing = new SceneObject("Player_Position");
@@ -68,10 +63,30 @@ public sealed class CourseLibrary
                 firing.Transform.LocalPosition = c.Vector3("firingPoint");
             }
 
+            var targets = c.Objects("targets");
             foreach (var t in targets)
             {
                 BuildTarget(root, t);
                 t.RejectUnknownFields();
+            }
+
+            var shootable = targets.Count > 0;
+            shootable |= CourseKinds.Drops(root, setting, c);
+            shootable |= CourseKinds.Plates(root, c);
+            shootable |= CourseKinds.Thrower(root, c);
+            shootable |= CourseKinds.BottleSets(root, setting, c);
+            shootable |= CourseKinds.Trucks(root, c);
+            shootable |= CourseKinds.Plane(root, c);
+            CourseKinds.Turbines(root, c);
+            if (!shootable)
+            {
+                throw c.Error("targets", "a course needs at least one target (targets, drop, plates, thrower, bottleSets, trucks or plane)");
+            }
+
+            setting.IsBoardInLevel = root.GetComponentInChildren<BlastEffect>(includeInactive: true) is not null;
+            if (setting.type == ShootingTargetSetting.TargetSettingType.SpawnTarget)
+            {
+                CourseKinds.MoveToDropArea(root, c);
             }
 
             c.RejectUnknownFields();
@@ -83,11 +98,9 @@ public sealed class CourseLibrary
         return library;
     }
 
-    private static void BuildTarget(SceneObject course, JsonObjectReader t)
+    /// <summary>Builds one target object of <paramref name="kind"/> from its description (without placing it).</summary>
+    internal static SceneObject BuildTargetObject(JsonObjectReader t, string kind)
     {
-        var kind = t.String("kind");
-        var at = t.Vector3("at");
-        var yaw = t.Float("yaw", 0f, -360f, 360f);
         SceneObject target;
         switch (kind)
         {
@@ -98,24 +111,86 @@ public sealed class CourseLibrary
                 target = ScoreBoard(t);
                 break;
             case "Drum":
-                target = Drum();
+                target = ExplosiveDrum.Build();
                 break;
             default:
                 throw t.Error("kind", $"expected Ring, Board or Drum, found \"{kind}\"");
         }
 
-        // A stand keeps boards off the ground; it belongs to the scenery, so it stops a low shot.
-        if (kind != "Drum" && at.Y > 0.3f)
+        if (kind != "Drum" && target.GetComponent<ShootingTarget>() is { } shootingTarget)
         {
-            var stand = new SceneObject("Stand");
-            stand.Transform.SetParent(course.Transform, keepWorldPlacement: false);
-            stand.Transform.LocalPosition = new Vector3(at.X, (at.Y - TargetHalfHeight(target)) / 2f, at.Z + 0.15f);
-            stand.AddComponent<MeshRenderer>().Mesh = StandMesh(at.Y - TargetHalfHeight(target));
+            PropSounds.Wooden(shootingTarget);
+            shootingTarget.isHitDestroy = t.Bool("hitDestroy", shootingTarget.isHitDestroy);
         }
 
-        target.Transform.SetParent(course.Transform, keepWorldPlacement: false);
+        return target;
+    }
+
+    /// <summary>Places a described target under <paramref name="parent"/>: at its point, turned, on a stand, animated.</summary>
+    internal static SceneObject BuildTarget(SceneObject parent, JsonObjectReader t, bool stand = true)
+    {
+        var kind = t.String("kind");
+        var at = t.Vector3("at");
+        var yaw = t.Float("yaw", 0f, -360f, 360f);
+        var target = BuildTargetObject(t, kind);
+
+        // A stand keeps boards off the ground; it belongs to the scenery, so it stops a low shot.
+        SceneObject? post = null;
+        if (stand && kind != "Drum" && at.Y > 0.3f && !t.Has("move") && !t.Has("turn"))
+        {
+            post = new SceneObject("Stand");
+            post.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            post.Transform.LocalPosition = new Vector3(at.X, (at.Y - TargetHalfHeight(target)) / 2f, at.Z + 0.15f);
+            post.AddComponent<MeshRenderer>().Mesh = StandMesh(at.Y - TargetHalfHeight(target));
+        }
+        else if (stand && kind != "Drum" && at.Y > 0.3f)
+        {
+            // A moving board rides on a pole of its own, so the pole travels with it.
+            var pole = new SceneObject("Pole");
+            pole.Transform.SetParent(target.Transform, keepWorldPlacement: false);
+            var height = at.Y - TargetHalfHeight(target);
+            pole.Transform.LocalPosition = new Vector3(0f, -TargetHalfHeight(target) - (height / 2f), 0.15f);
+            pole.AddComponent<MeshRenderer>().Mesh = StandMesh(height);
+        }
+
+        target.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         target.Transform.LocalPosition = at;
         target.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+
+        if (t.Bool("blast", false))
+        {
+            if (kind == "Drum")
+            {
+                throw t.Error("blast", "a drum blows up by itself; only boards burst");
+            }
+
+            var covers = new List<SceneObject>();
+            foreach (var child in target.Transform.Children.ToList())
+            {
+                if (child.Owner.Name is "Backing" or "Face")
+                {
+                    child.SetParent(null, keepWorldPlacement: false);
+                }
+                else if (child.Owner.Name != "Pole")
+                {
+                    covers.Add(child.Owner);
+                }
+            }
+
+            if (post is not null)
+            {
+                covers.Add(post);
+            }
+
+            if (kind == "Board" && target.GetComponent<MeshRenderer>() is { } whole)
+            {
+                // The planks stand in for the solid board.
+                whole.Enabled = false;
+            }
+
+            var size = target.GetComponent<BoxCollider>()!.Size;
+            BreakableBoard.Make(target, size with { Z = 0.08f }, kind == "Ring" ? 0.06f : 0f, [.. covers]);
+        }
 
         var move = t.Object("move");
         if (move is not null)
@@ -124,13 +199,36 @@ public sealed class CourseLibrary
             player.Kind = TweenPlayerKind.LocalPosition;
             player.From = at;
             player.To = move.Vector3("to");
-            player.Duration = move.Float("seconds", min: 0.2f, max: 120f);
-            player.Delay = move.Float("delay", 0f, min: 0f, max: 60f);
-            player.Ease = move.Enum<Ease>("ease", Ease.InOutSine);
-            player.LoopType = LoopType.PingPong;
-            player.Loops = -1;
+            ReadTiming(player, move);
             move.RejectUnknownFields();
         }
+
+        var turn = t.Object("turn");
+        if (turn is not null)
+        {
+            if (move is not null)
+            {
+                throw t.Error("turn", "a target either moves or turns; put one of them on a parent");
+            }
+
+            var player = target.AddComponent<TweenPlayer>();
+            player.Kind = TweenPlayerKind.LocalRotation;
+            player.From = turn.Vector3("from", new Vector3(0f, yaw, 0f));
+            player.To = turn.Vector3("to");
+            ReadTiming(player, turn);
+            turn.RejectUnknownFields();
+        }
+
+        return target;
+    }
+
+    private static void ReadTiming(TweenPlayer player, JsonObjectReader r)
+    {
+        player.Duration = r.Float("seconds", min: 0.2f, max: 120f);
+        player.Delay = r.Float("delay", 0f, min: 0f, max: 60f);
+        player.Ease = r.Enum<Ease>("ease", Ease.InOutSine);
+        player.LoopType = r.Enum<LoopType>("loop", LoopType.PingPong);
+        player.Loops = -1;
     }
 
     private static float TargetHalfHeight(SceneObject target) => target.GetComponent<ShootingTarget>() is { targetType: ShootingTargetType.Ring } ring ? ring.targetRadius : 0.6f;
@@ -201,26 +299,6 @@ public sealed class CourseLibrary
         bull.Transform.LocalPosition = new Vector3(0f, size.Y * 0.15f, (-size.Z / 2f) - 0.01f);
         bull.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Box(new Vector3(size.X * 0.4f, size.X * 0.4f, 0.01f), new Color(0.80f, 0.15f, 0.12f));
         return board;
-    }
-
-    private static SceneObject Drum()
-    {
-        var drum = new SceneObject("Drum") { Tag = "Drum" };
-        var target = drum.AddComponent<ShootingTarget>();
-        target.targetType = ShootingTargetType.Mesh;
-        target.score = 0;
-        var body = new SceneObject("Barrel");
-        body.Transform.SetParent(drum.Transform, keepWorldPlacement: false);
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        body.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Cylinder(0.4f, 1.2f, 14, new Color(0.80f, 0.12f, 0.10f));
-        var band = new SceneObject("Band");
-        band.Transform.SetParent(body.Transform, keepWorldPlacement: false);
-        band.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Cylinder(0.41f, 0.12f, 14, new Color(0.95f, 0.85f, 0.20f));
-        var collider = drum.AddComponent<CapsuleCollider>();
-        collider.Center = new Vector3(0f, 0.6f, 0f);
-        collider.Radius = 0.4f;
-        collider.Height = 1.2f;
-        return drum;
     }
 
     /// <summary>A bullet hole: a dark centre in a torn, lighter rim, lying flat on the face towards the shooter.</summary>

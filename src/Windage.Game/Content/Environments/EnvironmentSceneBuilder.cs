@@ -32,6 +32,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     public EnvironmentSceneBuilder(EnvironmentTheme theme)
     {
         Theme = theme;
+        Forest = theme.Layout == EnvironmentLayout.ForestValley ? new ForestValleyLayout(theme) : null;
     }
 
     /// <summary>The look of the scene.</summary>
@@ -43,9 +44,20 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     /// <summary>Adds the game controller, the shooter and the campaign, making the environment a game scene.</summary>
     public bool IncludeGame { get; init; }
 
+    /// <summary>The forest valley this scene is laid out as, or null for the shared range.</summary>
+    public ForestValleyLayout? Forest { get; }
+
+    /// <summary>How far along +z from the origin the line of fire stays clear for target courses.</summary>
+    public float CourseLaneLength => Forest is null ? RangeLength : ForestValleyLayout.CourseLaneLength;
+
     /// <summary>The ground height at (x, z) for this environment: flat on the range, hills outside.</summary>
     public float GroundHeight(float x, float z)
     {
+        if (Forest is not null)
+        {
+            return Forest.GroundHeight(x, z);
+        }
+
         var t = Theme;
         var ripple = 0.15f * MathF.Sin((0.21f * x) + 0.3f) * MathF.Cos(0.17f * z);
 
@@ -80,6 +92,14 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (Forest is not null)
+        {
+            BuildSky(scene);
+            Forest.Build(scene);
+            AddGameAndCamera(scene, Forest.StandPosition);
+            return;
+        }
+
         var random = new Random(Theme.Seed);
         BuildSky(scene);
         var field = BuildTerrain(scene);
@@ -93,28 +113,40 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         nav.Field = field;
         nav.Settings = new NavigationBuildSettings { CellSize = 2f, MaxSlopeDegrees = 35f, AgentRadius = 0.6f };
         nav.Obstacles.AddRange(obstacles);
-
-        if (IncludeGame)
-        {
-            GameSceneContent.Add(scene);
-        }
-
-        if (IncludePreviewCamera)
-        {
-            AddPreviewCamera(scene);
-        }
+        AddGameAndCamera(scene, Vector3.Zero);
     }
 
     /// <summary>A preview camera at the firing point, for looking at the scene without a shooter.</summary>
-    public static Camera AddPreviewCamera(Scene scene)
+    public static Camera AddPreviewCamera(Scene scene) => AddPreviewCamera(scene, Vector3.Zero);
+
+    /// <summary>A preview camera standing at <paramref name="foot"/>, looking along +z.</summary>
+    public static Camera AddPreviewCamera(Scene scene, Vector3 foot)
     {
         var cameraObject = scene.CreateObject("Preview Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        cameraObject.Transform.Position = foot + new Vector3(0f, 1.7f, 0f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 1200f;
         return camera;
+    }
+
+    // The shooter of a hunt stands at `hunterFoot` (a score course moves it to its own firing point).
+    private void AddGameAndCamera(Scene scene, Vector3 hunterFoot)
+    {
+        if (IncludeGame)
+        {
+            var controller = GameSceneContent.Add(scene);
+            if (controller.PlayerParent is { } parent)
+            {
+                parent.Transform.Position = hunterFoot;
+            }
+        }
+
+        if (IncludePreviewCamera)
+        {
+            AddPreviewCamera(scene, hunterFoot);
+        }
     }
 
     private void BuildSky(Scene scene)

@@ -4,13 +4,16 @@ namespace Windage.Game.Content.Environments;
 
 /// <summary>
 /// The look of one environment scene: sky and light, ground colours, the shape of its hills and what
-/// grows on them. Every environment shares one layout (a firing point at the origin looking along +z
-/// down a flat range, hills around), so every scene can host every kind of mission.
+/// grows on them, and the layout of its world. Every layout keeps a firing point at the origin looking
+/// along +z down a flat, clear lane, so every scene can host every kind of mission.
 /// </summary>
 public sealed record EnvironmentTheme
 {
     /// <summary>The scene name, "FinalGame_Env_" followed by the environment's number.</summary>
     public required string SceneName { get; init; }
+
+    /// <summary>The shape of the world: the shared range, or the forest valley.</summary>
+    public EnvironmentLayout Layout { get; init; } = EnvironmentLayout.Range;
 
     /// <summary>Seeds the scatter of trees, rocks and hills, so a scene always looks the same.</summary>
     public int Seed { get; init; } = 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Audio;
 using Windage.Engine.Mathematics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
@@ -23,6 +24,9 @@ internal static class RifleModel
     public const float RailTop = 0.04f;
 
     private const float ReceiverFront = 0.13f;
+
+    /// <summary>From this power on a rifle fires with the heavy-calibre boom.</summary>
+    public const float HeavyPower = 85f;
 
     private static readonly Color Rubber = new(0.07f, 0.07f, 0.075f);
     private static readonly Color Glass = new(0.10f, 0.16f, 0.28f);
@@ -68,8 +72,18 @@ internal static class RifleModel
         gun.shootCamPos = Child(root, "ShootCamPos", new Vector3(0.3f, 0.15f, -0.4f));
         gun.shootEff = Child(root, "ShootEff", fire + new Vector3(0f, 0f, 0.04f));
         gun.shootEff.SetActive(false);
+        gun.fireAudio = FireSound(d);
+        gun.loadBulletAudio = SoundBank.Get(SoundBank.BoltReload);
         return gun;
     }
+
+    /// <summary>What a design sounds like when it fires: a suppressor muffles it, the heaviest rifles boom.</summary>
+    public static AudioClip FireSound(RifleDesign d) => d switch
+    {
+        { Muzzle: RifleMuzzle.Suppressor } => EffectSounds.Get(EffectSounds.SuppressedShot),
+        { Power: >= HeavyPower } => EffectSounds.Get(EffectSounds.HeavyShot),
+        _ => SoundBank.Get(SoundBank.RifleShot),
+    };
 
     public static ShootingRedDot BuildScope(RifleDesign d)
     {
@@ -138,6 +152,7 @@ internal static class RifleModel
             tip.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Cone(r * 0.95f, r * 0.2f, 0.024f, 10, d.BulletTip);
         }
 
+        bullet.flyAudio = SoundBank.Get(SoundBank.BulletWhoosh);
         return bullet;
     }
 

@@ -1,0 +1,69 @@
+using System.Collections.Frozen;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Windage.Engine.Audio;
+
+/// <summary>
+/// More built-in effect sounds beside <see cref="SoundBank"/>: things breaking apart and the rifle shots
+/// that differ from the plain one. Synthesised in code on first use and kept, at
+/// <see cref="SoundBank.SampleRate"/>, mono; the same name always gives the same samples.
+/// </summary>
+public static class EffectSounds
+{
+    /// <summary>A board splintering apart, its planks clattering down.</summary>
+    public const string WoodBreak = "WoodBreak";
+
+    /// <summary>A clay plate bursting into crumbs.</summary>
+    public const string PlateBreak = "PlateBreak";
+
+    /// <summary>A bottle shattering, shards tinkling as they settle.</summary>
+    public const string GlassShatter = "GlassShatter";
+
+    /// <summary>A suppressed rifle shot: a muffled thump and the action's clack.</summary>
+    public const string SuppressedShot = "SuppressedShot";
+
+    /// <summary>A heavy-calibre shot: a deeper boom with a long rolling echo.</summary>
+    public const string HeavyShot = "HeavyShot";
+
+    private static readonly string[] _names = [WoodBreak, PlateBreak, GlassShatter, SuppressedShot, HeavyShot];
+
+    private static readonly FrozenDictionary<string, Lazy<AudioClip>> _clips = _names.ToFrozenDictionary(
+        static name => name,
+        static name => new Lazy<AudioClip>(() => Synthesize(name), LazyThreadSafetyMode.ExecutionAndPublication),
+        StringComparer.Ordinal);
+
+    /// <summary>The names of these clips.</summary>
+    public static IReadOnlyList<string> Names => _names;
+
+    /// <summary>The clip named <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for another name.</summary>
+    public static AudioClip Get(string name) =>
+        TryGet(name, out var clip) ? clip : throw new KeyNotFoundException($"There is no effect sound named '{name}'.");
+
+    /// <summary>The clip named <paramref name="name"/>, or false for a name there is no clip of.</summary>
+    public static bool TryGet(string? name, [NotNullWhen(true)] out AudioClip? clip)
+    {
+        if (name is not null && _clips.TryGetValue(name, out var lazy))
+        {
+            clip = lazy.Value;
+            return true;
+        }
+
+        clip = null;
+        return false;
+    }
+
+    /// <summary>Makes the clip named <paramref name="name"/> afresh, bypassing the kept copy.</summary>
+    public static AudioClip Synthesize(string name)
+    {
+        Func<float[]> recipe = name switch
+        {
+            WoodBreak => EffectRecipes.WoodBreak,
+            PlateBreak => EffectRecipes.PlateBreak,
+            GlassShatter => EffectRecipes.GlassShatter,
+            SuppressedShot => EffectRecipes.SuppressedShot,
+            HeavyShot => EffectRecipes.HeavyShot,
+            _ => throw new KeyNotFoundException($"There is no effect sound named '{name}'."),
+        };
+        return new AudioClip(name, SoundBank.SampleRate, 1, recipe());
+    }
+}
