@@ -143,7 +143,7 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
 
         if (image.Icon != IconKind.None)
         {
-            DrawIcon(image.Icon, size, c.Color);
+            DrawIcon(image, size, c.Color);
             return;
         }
 
@@ -294,15 +294,32 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
         Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
     }
 
-    private void DrawIcon(IconKind kind, Vector2 size, EngineColor tint)
+    /// <summary>
+    /// The colour one shape of a drawn icon is drawn with. The shape's own colour is tinted by the image's;
+    /// under a look (such as the grey one) the tinted colour goes through it as a whole, so a gold coin turns
+    /// grey instead of a darker gold. <paramref name="drawn"/> is the image's colour as the draw list made it
+    /// (look, state and group alpha applied): its alpha carries the fades.
+    /// </summary>
+    internal static EngineColor IconShapeColor(EngineColor shape, Graphic image, EngineColor drawn)
+    {
+        if (image.Material is not { } material)
+        {
+            return shape * drawn;
+        }
+
+        var color = material.Apply(shape * image.Color) * image.StateTint;
+        return color with { A = shape.A * drawn.A };
+    }
+
+    private void DrawIcon(Image image, Vector2 size, EngineColor tint)
     {
         var side = MathF.Min(size.X, size.Y);
         var offset = (size - new Vector2(side)) * 0.5f;
-        var shapes = IconLibrary.Get(kind);
+        var shapes = IconLibrary.Get(image.Icon);
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            SetColor(s.Color * tint);
+            SetColor(IconShapeColor(s.Color, image, tint));
             switch (s.Kind)
             {
                 case IconPrimitiveKind.Circle:

@@ -25,6 +25,9 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>The colour a widget's state (highlighted, pressed, disabled) multiplies the tint by.</summary>
     public Color StateTint { get; internal set; } = Color.White;
 
+    /// <summary>The look the tint is drawn through (null: drawn as it is).</summary>
+    public UiMaterial? Material { get; set; }
+
     /// <summary>The tint's alpha.</summary>
     public float Alpha
     {

@@ -93,7 +93,7 @@ public sealed class InterfaceDrawList
                     continue;
                 }
 
-                var color = g.Color * g.StateTint;
+                var color = g.Material is { } material ? material.Apply(g.Color) * g.StateTint : g.Color * g.StateTint;
                 color = color with { A = color.A * alpha };
                 if (color.A <= 0f)
                 {

@@ -31,6 +31,10 @@ public static class GameSceneContent
             scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         }
 
+        InGame.HudBuilder.Add(scene, controller);
+        InGame.SettingsPageBuilder.Add(scene, controller);
+        InGame.PreInGameBuilder.Add(scene, controller);
+        InGame.ResultPagesBuilder.Add(scene, controller);
         return controller;
     }
 }

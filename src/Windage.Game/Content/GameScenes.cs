@@ -16,6 +16,7 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.SceneName, 1, new GallerySceneBuilder());
         scenes.Register(GallerySceneBuilder.WorldSceneName, 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(Rifles.RifleRackSceneBuilder.SceneName, 3, new Rifles.RifleRackSceneBuilder());
+        scenes.Register(UIKit.UIKitDemoScene.SceneName, 31, new UIKit.UIKitDemoScene());
 
         // The six environment scenes; missions pick theirs through the mission-to-environment lists.
         for (var i = 0; i < Environments.EnvironmentThemes.All.Count; i++)

@@ -226,6 +226,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             {
                 SetStatus(GameStatus.LevelComplete);
                 DisableShooter();
+                BlastBoard();
             }
         }
 
@@ -600,6 +601,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
         if (data.meetMinGoal)
         {
             SetStatus(GameStatus.LevelComplete);
+            BlastBoard();
         }
         else if (!Is_PopUpShow)
         {
@@ -758,6 +760,29 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
         profile.gold += data.rewardCoin;
         profile.exp += data.rewardExp;
         data.isNewBestScore = gameLevel.SetBestScore(data.gameScore);
+    }
+
+    /// <summary>
+    /// On a board level, bursts the board last aimed at; when the last aimed target has no blast of its
+    /// own, every board of the course bursts, so a won board level always ends with its boards breaking.
+    /// </summary>
+    private void BlastBoard()
+    {
+        if (!m_targetSetting.Exists() || !m_targetSetting.IsBoardInLevel || gameStatus != GameStatus.LevelComplete)
+        {
+            return;
+        }
+
+        if (m_targetSetting.scr_Blast.Exists())
+        {
+            m_targetSetting.scr_Blast.Call_Blast();
+            return;
+        }
+
+        foreach (var blast in m_targetSetting.Owner.GetComponentsInChildren<BlastEffect>())
+        {
+            blast.Call_Blast();
+        }
     }
 
     private void DisableShooter()

@@ -399,6 +399,12 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             var target = hit.Collider.Owner.GetComponent<ShootingTarget>();
             if (target.Exists())
             {
+                if (GameController.instance.Exists() && GameController.instance.targetSetting.Exists())
+                {
+                    // The board under the crosshair is the one that bursts when the level is won.
+                    GameController.instance.targetSetting.scr_Blast = target.GetComponent<BlastEffect>();
+                }
+
                 data.targets.Add(target);
                 data.targetPositions.Add(target.Transform.InverseTransformPoint(hit.Point));
                 data.ring += target.GetRing(hit.Point);

@@ -6,6 +6,10 @@ using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
+using Windage.Game.InGameUI.Hud;
+using Windage.Game.InGameUI.Results;
+using Windage.Game.Levels;
+using Windage.Game.Menus.Transitions;
 using Windage.Game.Targets;
 using Windage.Game.Tests.Gameplay;
 using static Windage.Game.Gameplay.GameController;
@@ -164,6 +168,124 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void On_a_fresh_profile_the_popup_and_hints_are_passed_and_the_report_waits_until_the_complete_page_is_up()
+    {
+        using var game = GameTestHost.Start();
+        var clock = game.Host.Clock;
+        double? pageShown = null;
+        double? reported = null;
+        var fullSizeAtReport = false;
+        var (line, report) = Autoplay(
+            game,
+            1,
+            setUp: autoplayer => autoplayer.Finished += _ =>
+            {
+                reported = clock.TimeAsDouble;
+                var entrance = UI_LevelCompleteUI.instance!.Owner.GetComponent<Tween_LC>()!;
+                fullSizeAtReport = entrance.ScaleObj.Count > 0 && entrance.ScaleObj.All(o => o.Transform.LocalScale == Vector3.One);
+            },
+            eachFrame: () =>
+            {
+                if (pageShown is null && UI_LevelCompleteUI.instance is { } page && page.Exists() && page.Owner.ActiveInHierarchy)
+                {
+                    pageShown = clock.TimeAsDouble;
+                }
+            });
+
+        Assert.Equal(("LevelComplete", 3), (report.Status, report.Stars));
+        Assert.Contains("\"status\":\"LevelComplete\"", line, StringComparison.Ordinal);
+
+        // The first-star popup of an early mission was closed with its OK button, and the tutorial ran to its end.
+        Assert.Equal(1, FirstStarEffect.FirstTimeShow);
+        Assert.Equal(1, HelpManager.isShowHelp);
+
+        // The line came once the page had made its entrance, not the moment it was switched on.
+        Assert.NotNull(pageShown);
+        Assert.True(reported - pageShown >= PageTweenBase.StepTime, $"reported {reported - pageShown:F2} s after the page was shown");
+        Assert.True(fullSizeAtReport, "the page's buttons were still growing when the line was written");
+    }
+
+    [Fact]
+    public void A_mission_out_of_reach_takes_the_revive_through_its_popup_and_reports_once_the_lose_page_is_up()
+    {
+        using var game = GameTestHost.Start();
+        int[]? saved = null;
+        GameLevel? level = null;
+        var reviveShown = false;
+        var pageUpAtReport = false;
+        try
+        {
+            var (line, report) = Autoplay(
+                game,
+                2,
+                setUp: autoplayer =>
+                {
+                    level = GameController.instance!.gameLevel!;
+                    saved = level.starScores;
+                    level.starScores = [1000, 2000, 3000];
+                    autoplayer.Finished += _ => pageUpAtReport = UI_LevelLoseUI.instance is { isLF: true } page && page.Owner.ActiveInHierarchy;
+                },
+                eachFrame: () => reviveShown |= UI_GamingUIManager.instance is { isReviveShowing: true });
+
+            var controller = GameController.instance!;
+            Assert.Equal(("LevelLose", 0, 1), (report.Status, report.Stars, report.ExitCode));
+            Assert.Contains("\"status\":\"LevelLose\"", line, StringComparison.Ordinal);
+
+            // The revive offer came up and was taken (its bullets were fired too); the level was lost after them.
+            Assert.True(reviveShown, "no revive offer was shown");
+            Assert.Equal(GameController.ReviveBullets, controller.BulletCountFromVideo);
+            Assert.Equal(level!.bulletLimit + GameController.ReviveBullets, report.Shots);
+            Assert.True(pageUpAtReport, "the line was written before the lose page was up");
+            Assert.True(Autoplayer.IsResultPageUp(GameStatus.LevelLose));
+        }
+        finally
+        {
+            if (level is not null && saved is not null)
+            {
+                level.starScores = saved;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_swinging_board_frozen_while_a_shot_flies_goes_on_from_where_it_stood()
+    {
+        // Mission 12: a board swinging 10 m across at 120 m. Each shot freezes it; each reset lets it go on.
+        using var game = GameTestHost.Start();
+        Transform? board = null;
+        Vector3? frozenAt = null;
+        var reset = false;
+        var resumes = new List<(Vector3 Frozen, Vector3 Next)>();
+        var (_, report) = Autoplay(
+            game,
+            12,
+            eachFrame: () =>
+            {
+                if (reset && frozenAt is { } at)
+                {
+                    resumes.Add((at, board!.Position));
+                    (frozenAt, reset) = (null, false);
+                }
+
+                // The course is placed when the level starts: follow its board from then on.
+                if (board is null && GameController.instance is { targetSetting: { } course, playerController: { } shooter } && course.Exists())
+                {
+                    board = course.Owner.GetComponentsInChildren<ShootingTarget>().First(t => !t.Owner.CompareTag(Autoplayer.DrumTag)).Transform;
+                    shooter.onFire += _ => frozenAt = board.Position;
+                    shooter.onResetPlayer += () => reset = true;
+                }
+            });
+
+        Assert.Equal("LevelComplete", report.Status);
+        Assert.Equal(report.Shots, resumes.Count);
+
+        // A board that started its swing again would jump back to where the swing begins (metres away);
+        // one frame of swinging moves it a few centimetres at most.
+        Assert.All(resumes, r => Assert.InRange(Vector3.Distance(r.Frozen, r.Next), 0f, 0.1f));
+        Assert.Contains(resumes, r => r.Frozen.X > 4f);
+    }
+
+    [Fact]
     public void Without_the_option_the_game_scene_has_no_autoplayer()
     {
         using var game = GameTestHost.Start();
@@ -182,8 +304,11 @@ public class AutoplayTests
         }
     }
 
-    /// <summary>Plays <paramref name="mission"/> in its environment under autoplay until the run quits.</summary>
-    internal static (string Line, AutoplayReport Report) Autoplay(GameTestHost game, int mission)
+    /// <summary>
+    /// Plays <paramref name="mission"/> in its environment under autoplay until the run quits; <paramref name="setUp"/>
+    /// runs once the scene is loaded, <paramref name="eachFrame"/> after every frame.
+    /// </summary>
+    internal static (string Line, AutoplayReport Report) Autoplay(GameTestHost game, int mission, Action<Autoplayer>? setUp = null, Action? eachFrame = null)
     {
         GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
@@ -196,7 +321,20 @@ public class AutoplayTests
             Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
             var autoplayer = Autoplayer.Current;
             Assert.NotNull(autoplayer);
-            game.Host.Run(Autoplayer.DefaultFrameCap + 10);
+            setUp?.Invoke(autoplayer);
+            if (eachFrame is null)
+            {
+                game.Host.Run(Autoplayer.DefaultFrameCap + 10);
+            }
+            else
+            {
+                for (var frame = 0; frame < Autoplayer.DefaultFrameCap + 10 && !game.Host.QuitRequested; frame++)
+                {
+                    game.Step();
+                    eachFrame();
+                }
+            }
+
             Assert.True(game.Host.QuitRequested, $"mission {mission} did not end");
             return (Assert.Single(Lines(output)), autoplayer.Report!);
         }

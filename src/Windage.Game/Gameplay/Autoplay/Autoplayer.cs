@@ -160,10 +160,16 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
 
         TrackTargets(controller);
 
-        // No page shows the revive offer here: the autoplayer declines it, as a player pressing its close button.
+        // The revive offer: taken through its popup when the scene has one, else declined (Autoplayer.Pages.cs).
         if (controller.Is_PopUpShow && !controller.Is_ReviveWatchVideo)
         {
-            controller.BtnAct_CloseRevive();
+            AnswerReviveOffer(controller);
+            return;
+        }
+
+        if (GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
+        {
+            AnswerHelpPopup();
             return;
         }
 
@@ -209,6 +215,10 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             Current = null;
         }
     }
+
+    // A plate course whose waves have begun: more plates are coming even when none is in the air.
+    private static bool PlatesComing(GameController controller) =>
+        controller.targetSetting.Exists() && controller.targetSetting.Owner.GetComponentInChildren<ShootingPlates>() is { WaveNo: >= 1 };
 
     private static bool IsDrum(ShootingTarget target)
     {
@@ -274,7 +284,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         if (status is GameController.GameStatus.LevelComplete or GameController.GameStatus.LevelLose)
         {
-            Finish(status.ToString());
+            OnLevelEnded(status);
         }
     }
 
@@ -312,11 +322,12 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         }
 
         _plan = ChoosePlan(controller, shooter);
-        if (_plan is null)
+        if (_plan is null && !PlatesComing(controller))
         {
             return;
         }
 
+        // With plates on their way the scope goes up before they show, so that it is ready when they fly.
         if (PressPoint() is not { } press)
         {
             return;
@@ -363,6 +374,11 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         if (status == PlayerGamingStatus.Aim)
         {
             _plan = WaitAtNextEnd(_plan);
+        }
+
+        if (SteerHunt(input, controller, shooter, status))
+        {
+            return;
         }
 
         var plan = _plan;
@@ -437,12 +453,25 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         var offset = new Vector2(SteerGain * yawError / degreesPerPixel, -SteerGain * pitchError / degreesPerPixel);
         var pointer = _pressPoint + offset;
         pointer = new Vector2(Math.Clamp(pointer.X, 1f, width - 1f), Math.Clamp(pointer.Y, 1f, Math.Max(1, screen.Height) - 1f));
-        if (OverInterface(pointer))
+        input.MoveTo(ClearOfInterface(pointer));
+    }
+
+    // The pointer must stay off the interface (a touch there calls the aim off, and a release over a button
+    // could press it): a drag that would end on a control (the booster buttons along the edge) is cut back
+    // towards the press point until it clears it, so the view still turns that way, only more slowly.
+    private Vector2 ClearOfInterface(Vector2 pointer)
+    {
+        const int Steps = 16;
+        for (var i = 0; i < Steps; i++)
         {
-            pointer = _pressPoint;
+            var point = Vector2.Lerp(pointer, _pressPoint, i / (float)Steps);
+            if (!OverInterface(point))
+            {
+                return point;
+            }
         }
 
-        input.MoveTo(pointer);
+        return _pressPoint;
     }
 
     private Vector2? PressPoint()
@@ -580,7 +609,8 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     private static (Vector3 A, Vector3 B)? SwingEnds(ShootingTarget target)
     {
         var player = target.Owner.GetComponent<TweenPlayer>();
-        if (player is null || player.Kind != TweenPlayerKind.LocalPosition || player.From == player.To)
+        // Only a board that swings to and fro for ever waits at its ends; a plate's one-way flight does not.
+        if (player is null || player.Kind != TweenPlayerKind.LocalPosition || player.From == player.To || player.Loops >= 0 || player.LoopType != LoopType.PingPong)
         {
             return null;
         }
@@ -617,8 +647,33 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             return end + plan.Offset;
         }
 
-        // Anything else that moves is led by the frame the shot takes to leave.
-        return plan.Target.Transform.Position + (Velocity(plan.Target) * Clock.DeltaTime) + plan.Offset;
+        // Anything else that moves (a falling board, a plate, a thrown bottle, a truck's or a plane's target)
+        // is led by the frame the shot takes to leave, plus the lag with which the view follows a moving
+        // point: the view turns by a share of its error each frame, so it trails by velocity / share.
+        // A board moved by the course's own animation stands still from the moment of firing, so it is
+        // only led by the one frame.
+        var lead = FreezesOnFire(plan.Target) ? Clock.DeltaTime : Clock.DeltaTime * (1f + (1f / SteerGain));
+        return plan.Target.Transform.Position + (Velocity(plan.Target) * lead) + plan.Offset;
+    }
+
+    // The target rides on one of the course's animations, which the course stops while a shot flies.
+    private static bool FreezesOnFire(ShootingTarget target)
+    {
+        var course = GameController.instance.Exists() ? GameController.instance.targetSetting : null;
+        if (!course.Exists())
+        {
+            return false;
+        }
+
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<TweenPlayer>() is { } player && course.tweenRuntings.Contains(player))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Vector3 Velocity(ShootingTarget target) => _velocities.GetValueOrDefault(target);

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Windage.Engine.Rendering;
+using Windage.Engine.Scene;
+using Windage.Engine.UI;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Hud;
+using Windage.Game.Menus;
+using Windage.Game.Profile.Settings;
+
+namespace Windage.Game.Content.InGame;
+
+/// <summary>
+/// Builds the pre-game overlay of a game scene on its own canvas: the mission number at the top, the coin
+/// balance at the top right, the guns, levels and settings buttons at the bottom left, and a hint how to
+/// start (left to the tutorial's bubble until the tutorial is done). Only the buttons catch touches, so a tap anywhere else reaches the shooter and starts play.
+/// </summary>
+public static class PreInGameBuilder
+{
+    /// <summary>The name of the overlay's canvas object.</summary>
+    public const string CanvasName = "PreInGameCanvas";
+
+    /// <summary>The canvas sort order of the overlay.</summary>
+    public const int SortOrder = 20;
+
+    /// <summary>The hint while touches aim.</summary>
+    public const string TouchHint = "TOUCH AND HOLD TO AIM";
+
+    /// <summary>The hint while the on-screen buttons aim.</summary>
+    public const string ButtonHint = "PRESS AIM TO START";
+
+    private static readonly Color GunsColor = new(0.85f, 0.52f, 0.16f);
+    private static readonly Color LevelsColor = new(0.2f, 0.55f, 0.95f);
+    private static readonly Color SettingsColor = new(0.32f, 0.36f, 0.44f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
+
+    /// <summary>Adds the overlay to <paramref name="scene"/> and returns its component.</summary>
+    public static PreInGame Add(Scene scene, GameController controller)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(controller);
+        var canvas = UiFactory.CreateCanvas(scene, CanvasName, SortOrder);
+        var holder = UiFactory.CreateRect(canvas.Transform, "PreInGame", Vector2.Zero);
+        holder.Stretch();
+        var overlay = UiFactory.CreateRect(holder.Transform, "Overlay", Vector2.Zero);
+        overlay.Stretch();
+        var o = overlay.Transform;
+
+        // The mission, top centre.
+        var mission = UiFactory.CreatePanel(o, "Mission", new Vector2(420f, 150f));
+        mission.RaycastTarget = false;
+        mission.CornerRadius = 30f;
+        Pin(mission.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -40f - 75f));
+        var caption = UiFactory.CreateText(mission.Transform, "Caption", "MISSION", new Vector2(380f, 44f), 30f);
+        caption.Color = new Color(0.7f, 0.78f, 0.88f);
+        caption.Rect.AnchoredPosition = new Vector2(0f, 40f);
+        var level = UiFactory.CreateText(mission.Transform, "LvlNo", "Lv.1", new Vector2(380f, 84f), 70f);
+        level.Bold = true;
+        level.ShadowOffset = new Vector2(3f, -3f);
+        level.Rect.AnchoredPosition = new Vector2(0f, -18f);
+
+        // The coin balance, top right.
+        var coins = UiFactory.CreatePanel(o, "Coins", new Vector2(330f, 96f));
+        coins.RaycastTarget = false;
+        coins.CornerRadius = 48f;
+        Pin(coins.Rect, Vector2.One, new Vector2(-40f - 165f, -40f - 48f));
+        var coin = Decor(UiFactory.CreateIcon(coins.Transform, "Coin", IconKind.Coin, 70f));
+        coin.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        coin.Rect.AnchoredPosition = new Vector2(56f, 0f);
+        var amount = UiFactory.CreateText(coins.Transform, "TotalCoins", "0", new Vector2(210f, 70f), 46f, TextAnchor.MiddleRight);
+        amount.Bold = true;
+        amount.Color = Gold;
+        amount.Rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        amount.Rect.AnchoredPosition = new Vector2(-30f - 105f, 0f);
+
+        // The doors, bottom left.
+        var guns = Door(o, "GunsButton", "GUNS", IconKind.Bullet, GunsColor, new Vector2(40f + 150f, 40f + 50f + 130f));
+        var levels = Door(o, "LevelsButton", "LEVELS", IconKind.Star, LevelsColor, new Vector2(40f + 150f, 40f + 50f));
+        var settings = UiFactory.CreateButton(o, "SettingsButton", string.Empty, new Vector2(100f, 100f), IconKind.None, SettingsColor);
+        ((Image)settings.TargetGraphic!).CornerRadius = 50f;
+        Decor(UiFactory.CreateIcon(settings.Transform, "Gear", IconKind.Gear, 62f));
+        Pin(settings.Owner.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(40f + 300f + 30f + 50f, 40f + 50f));
+        foreach (var button in new[] { guns, levels, settings })
+        {
+            button.Owner.AddComponent<ButtonSound>().audioClip = SoundManagerClips.Button;
+        }
+
+        // The hint, bottom centre.
+        var hint = UiFactory.CreatePanel(o, "Hint", new Vector2(600f, 96f));
+        hint.RaycastTarget = false;
+        hint.CornerRadius = 48f;
+        hint.Color = new Color(0.08f, 0.1f, 0.14f, 0.6f);
+        Pin(hint.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 110f + 48f));
+        var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", IconKind.HandPointer, 64f));
+        hand.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        hand.Rect.AnchoredPosition = new Vector2(60f, 0f);
+        var touch = GameplayHooks.CurrentOperatingType == GameOperatingType.Touch;
+        var hintText = UiFactory.CreateText(hint.Transform, "HintText", touch ? TouchHint : ButtonHint, Vector2.Zero, 34f);
+        hintText.Rect.Stretch(100f, 0f, 24f, 0f);
+        hintText.Bold = true;
+
+        // The tutorial's own bubble says the same to a new player.
+        hint.Owner.SetActive(!touch || HelpManager.isShowHelp == 1);
+
+        var pre = holder.Owner.AddComponent<PreInGame>();
+        pre.obj = overlay.Owner;
+        pre.gunsBtn = guns;
+        pre.levelsBtn = levels;
+        pre.settingsBtn = settings;
+        pre.lvlNoTxt = level;
+        pre.totalCoinsTxt = amount;
+        return pre;
+    }
+
+    private static Button Door(Transform parent, string name, string label, IconKind icon, Color color, Vector2 position)
+    {
+        var button = UiFactory.CreateButton(parent, name, label, new Vector2(300f, 100f), icon, color);
+        button.Owner.FindChild("Icon")!.GetComponent<Image>()!.RaycastTarget = false;
+        Pin(button.Owner.GetComponent<RectTransform>()!, Vector2.Zero, position);
+        return button;
+    }
+
+    private static Image Decor(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.SetAnchors(anchor, anchor);
+        rect.AnchoredPosition = position;
+    }
+}

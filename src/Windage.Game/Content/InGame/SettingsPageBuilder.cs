@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Windage.Engine.Audio;
+using Windage.Engine.Rendering;
+using Windage.Engine.Scene;
+using Windage.Engine.UI;
+using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Settings;
+using Windage.Game.Menus.Transitions;
+using Windage.Game.Profile.Settings;
+
+namespace Windage.Game.Content.InGame;
+
+/// <summary>
+/// Builds the settings side of a game scene: the persistent settings controller and sound manager (made
+/// once per run), the audio kit's switches and the core's sound hook, and the in-game settings page on its
+/// own canvas (aiming mode, sensitivity, master sound switch, effects and music, close).
+/// </summary>
+public static class SettingsPageBuilder
+{
+    /// <summary>The name of the page's canvas object.</summary>
+    public const string CanvasName = "SettingsCanvas";
+
+    /// <summary>The canvas sort order of the page.</summary>
+    public const int SortOrder = 40;
+
+    /// <summary>The panel's size in canvas units.</summary>
+    public static readonly Vector2 PanelSize = new(980f, 720f);
+
+    private static readonly Color CloseColor = new(0.86f, 0.25f, 0.22f);
+    private static readonly Color LabelColor = new(0.85f, 0.89f, 0.94f);
+    private static readonly Color SoundColor = new(0.2f, 0.62f, 0.38f);
+
+    /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
+    public static UI_GameSettingUI Add(Scene scene, GameController controller)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(controller);
+
+        // Made on first use and kept across loads; the shooter asks it for the aiming mode from now on.
+        _ = GameSettingController.inter;
+        Qor_PlayAudio.ApplySettings();
+        GameplayHooks.PlaySound = static clip => Qor_PlayAudio.PlayEffect(clip);
+        if (!SoundManager.myScript.Exists() || SoundManager.myScript.Owner.Host != scene.Manager?.Host)
+        {
+            AddSoundManager(scene);
+        }
+
+        var canvas = UiFactory.CreateCanvas(scene, CanvasName, SortOrder);
+        var root = UiFactory.CreateRect(canvas.Transform, "UI_GameSettingUI", Vector2.Zero);
+        root.Stretch();
+        var page = root.Owner.AddComponent<UI_GameSettingUI>();
+
+        // The dimmer catches every touch, so nothing behind the page aims or fires while it is open.
+        var dim = UiFactory.CreateImage(root.Transform, "Dim", Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
+        dim.Rect.Stretch();
+
+        var panel = UiFactory.CreatePanel(root.Transform, "Panel", PanelSize);
+        panel.OutlineWidth = 2f;
+        panel.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
+        var p = panel.Transform;
+
+        var gear = Decor(UiFactory.CreateIcon(p, "Gear", IconKind.Gear, 64f));
+        Place(gear.Rect, new Vector2(-180f, 280f));
+        var title = UiFactory.CreateText(p, "Title", "SETTINGS", new Vector2(420f, 80f), 54f);
+        title.Bold = true;
+        title.ShadowOffset = new Vector2(2f, -2f);
+        Place(title.Rect, new Vector2(40f, 280f));
+
+        var close = UiFactory.CreateButton(p, "CloseButton", string.Empty, new Vector2(96f, 96f), IconKind.None, CloseColor);
+        ((Image)close.TargetGraphic!).CornerRadius = 48f;
+        Decor(UiFactory.CreateIcon(close.Transform, "X", IconKind.Close, 52f));
+        Place(close.Owner.GetComponent<RectTransform>()!, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
+        page.closeButton = close;
+
+        Divider(p, 220f);
+
+        // Aiming mode.
+        RowLabel(p, "Aiming mode", 160f);
+        var dropdown = UiFactory.CreateDropdown(p, "OperatingDropdown", new Vector2(360f, 76f), "Touch", "Button");
+        dropdown.CaptionText!.Bold = true;
+        dropdown.ItemHeight = 72f;
+        Place(dropdown.Owner.GetComponent<RectTransform>()!, new Vector2(220f, 160f));
+        page.dropdown = dropdown;
+
+        // Sensitivity.
+        RowLabel(p, "Sensitivity", 60f);
+        var value = UiFactory.CreateText(p, "SensitivityValue", "20", new Vector2(120f, 60f), 40f, TextAnchor.MiddleRight);
+        value.Bold = true;
+        Place(value.Rect, new Vector2(340f, 60f));
+        var slider = UiFactory.CreateSlider(p, "SensitivitySlider", new Vector2(780f, 52f), 1f, 100f, 20f);
+        Place(slider.Owner.GetComponent<RectTransform>()!, new Vector2(0f, -5f));
+        slider.OnValueChanged.AddListener(v => value.Value = ((int)v).ToString(CultureInfo.InvariantCulture));
+        var sensivity = slider.Owner.AddComponent<SensivitySlider>();
+        sensivity.SensivitySliderObj = slider;
+
+        Divider(p, -65f);
+
+        // The master switch: silences everything through the global volume.
+        RowLabel(p, "Sound", -135f);
+        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), IconKind.None, SoundColor);
+        Place(sound.Owner.GetComponent<RectTransform>()!, new Vector2(220f, -135f));
+        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", IconKind.SoundOn, 56f));
+        soundIcon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        soundIcon.Rect.AnchoredPosition = new Vector2(58f, 0f);
+        var soundLabel = UiFactory.CreateText(sound.Transform, "Label", "SOUND ON", Vector2.Zero, 34f);
+        soundLabel.Rect.Stretch(96f, 0f, 20f, 0f);
+        soundLabel.Bold = true;
+        var soundBtn = sound.Owner.AddComponent<SoundBtn>();
+        soundBtn.Btn_Sound = soundIcon;
+        soundBtn.Text_Sound = soundLabel;
+        sound.OnClick.AddListener(soundBtn.SoundBtnAct);
+        page.soundBtn = soundBtn;
+
+        // The audio kit's own switches.
+        var effects = UiFactory.CreateToggle(p, "SoundToggle", "Effects", new Vector2(300f, 60f), isOn: true);
+        Place(effects.Owner.GetComponent<RectTransform>()!, new Vector2(-240f, -245f));
+        page.soundToggle = effects;
+        var music = UiFactory.CreateToggle(p, "MusicToggle", "Music", new Vector2(300f, 60f), isOn: true);
+        Place(music.Owner.GetComponent<RectTransform>()!, new Vector2(190f, -245f));
+        page.musicToggle = music;
+
+        foreach (var button in new[] { close, sound })
+        {
+            var click = button.Owner.AddComponent<ButtonSound>();
+            click.audioClip = SoundManagerClips.Button;
+        }
+
+        // The entrance: the panel drops in from the top as it fades up, then the buttons pop.
+        var tween = root.Owner.AddComponent<Tween_Settings>();
+        tween.AlphaObjs.Add(panel);
+        tween.MoveObj_FromTop.Add(panel.Owner);
+        tween.ScaleObj.Add(close.Owner);
+        tween.ScaleObj.Add(sound.Owner);
+
+        return page;
+    }
+
+    private static void AddSoundManager(Scene scene)
+    {
+        var holder = scene.CreateObject("SoundManager");
+        var manager = holder.AddComponent<SoundManager>();
+        manager.Sound_Menu = Source(holder, "Sound_Menu", SoundManagerClips.Menu, loop: true, 0.6f);
+        manager.Sound_Button = Source(holder, "Sound_Button", SoundManagerClips.Button, loop: false, 1f);
+        manager.Sound_LC = Source(holder, "Sound_LC", SoundManagerClips.LevelComplete, loop: false, 1f);
+        manager.Sound_LF = Source(holder, "Sound_LF", SoundManagerClips.LevelFail, loop: false, 1f);
+        manager.Sound_InGameBG = Source(holder, "Sound_InGameBG", SoundManagerClips.InGameBackground, loop: true, 0.45f);
+        manager.Sound_LS = Source(holder, "Sound_LS", SoundManagerClips.LevelSelect, loop: true, 0.6f);
+        manager.Sound_Garage = Source(holder, "Sound_Garage", SoundManagerClips.Garage, loop: true, 0.6f);
+
+        // The game scene's background starts with the first scene that makes the manager.
+        manager.Sound_InGameBG.PlayOnEnable = true;
+    }
+
+    private static AudioSource Source(SceneObject holder, string name, AudioClip clip, bool loop, float volume)
+    {
+        var obj = holder.Scene!.CreateObject(name, holder.Transform);
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static void RowLabel(Transform parent, string text, float y)
+    {
+        var label = UiFactory.CreateText(parent, text, text, new Vector2(360f, 70f), 38f, TextAnchor.MiddleLeft);
+        label.Color = LabelColor;
+        Place(label.Rect, new Vector2(-210f, y));
+    }
+
+    private static void Divider(Transform parent, float y)
+    {
+        var line = UiFactory.CreateImage(parent, "Divider", new Vector2(PanelSize.X - 120f, 2f), new Color(1f, 1f, 1f, 0.12f));
+        line.RaycastTarget = false;
+        Place(line.Rect, new Vector2(0f, y));
+    }
+
+    private static Image Decor(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Place(RectTransform rect, Vector2 position) => rect.AnchoredPosition = position;
+}

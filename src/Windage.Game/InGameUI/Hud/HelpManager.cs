@@ -1,0 +1,151 @@
+using System.Collections;
+using Windage.Engine.Routines;
+using Windage.Engine.Scene;
+using Windage.Engine.UI;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+
+namespace Windage.Game.InGameUI.Hud;
+
+/// <summary>
+/// The shooting tutorial: a hint bubble that follows the first shot (press and hold, move to the aim,
+/// release to shoot) and is never shown again once a shot has been fired ("isShowHelp" = 1).
+/// </summary>
+public class HelpManager : Component
+{
+    /// <summary>The preference that records the finished tutorial.</summary>
+    public const string ShowHelpKey = "isShowHelp";
+
+    public const string PressText = "Press Here & hold";
+    public const string MoveText = "Move to the aim.";
+    public const string ReleaseText = "Release to shoot.";
+
+    private static HelpManager? s_instance;
+
+    /// <summary>The step after the first hint has been reached: the aiming ray now switches the hints.</summary>
+    public bool nextHelp;
+
+    /// <summary>The hint bubble.</summary>
+    public SceneObject? helpObj;
+
+    public Text? helpText;
+
+    /// <summary>0 at first; 1 once "Release to shoot." has been shown.</summary>
+    public int index;
+
+    /// <summary>The scene's help manager (found in the scene on first use).</summary>
+    public static HelpManager? Instance
+    {
+        get
+        {
+            if (!s_instance.Exists())
+            {
+                s_instance = Engine.Hosting.Host.Current?.Scenes.FindFirst<HelpManager>();
+            }
+
+            return s_instance.Exists() ? s_instance : null;
+        }
+    }
+
+    /// <summary>The tutorial is finished (1) or not (0).</summary>
+    public static int isShowHelp
+    {
+        get => MyGamePrefs.Store.GetInt(ShowHelpKey, 0);
+        set => MyGamePrefs.Store.SetInt(ShowHelpKey, value);
+    }
+
+    /// <summary>Shows hint <paramref name="_index"/> after <paramref name="_delay"/> seconds (nothing once the tutorial is finished).</summary>
+    public void ShowHelp(float _delay, int _index)
+    {
+        if (isShowHelp == 1)
+        {
+            return;
+        }
+
+        if (_delay <= 0f)
+        {
+            Act(_index);
+            return;
+        }
+
+        StartRoutine(ShowLater(_delay, _index));
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        s_instance = this;
+        helpObj?.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        GameplayHooks.HelpGuideExists = () => Instance is not null;
+        GameplayHooks.HelpNextHelp = () => Instance?.nextHelp ?? false;
+        GameplayHooks.HelpIndex = () => Instance?.index ?? 0;
+        GameplayHooks.ShowHelp = (delay, step) => Instance?.ShowHelp(delay, step);
+
+        // The level's start: the first hint waits for the first touch.
+        helpObj?.SetActive(false);
+        ShowHelp(0f, 0);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+
+        if (Instance is null)
+        {
+            GameplayHooks.HelpGuideExists = null;
+            GameplayHooks.HelpNextHelp = null;
+            GameplayHooks.HelpIndex = null;
+            GameplayHooks.ShowHelp = null;
+        }
+    }
+
+    private IEnumerator ShowLater(float delay, int step)
+    {
+        yield return Wait.Seconds(delay);
+        if (isShowHelp != 1)
+        {
+            Act(step);
+        }
+    }
+
+    private void Act(int step)
+    {
+        helpObj?.SetActive(true);
+        switch (step)
+        {
+            case 0:
+                SetText(PressText);
+                break;
+            case 1:
+                SetText(MoveText);
+                break;
+            case 2:
+                SetText(ReleaseText);
+                nextHelp = true;
+                index = 1;
+                break;
+            case 3:
+                helpObj?.SetActive(false);
+                StopAllRoutines();
+                isShowHelp = 1;
+                break;
+        }
+    }
+
+    private void SetText(string value)
+    {
+        if (helpText is not null && helpText.Value != value)
+        {
+            helpText.Value = value;
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Windage.Engine.Rendering;
+using Windage.Engine.Scene;
+using Windage.Engine.UI;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+
+namespace Windage.Game.InGameUI.Hud;
+
+/// <summary>
+/// The scope overlay while the player aims: a ring the size of the scope's lens on screen, the bar of aim
+/// time left, what the shot would hit (points, or the name of the part of an animal) and a close-up of
+/// the target the crosshair is on.
+/// </summary>
+public class UI_RedDotUI : Component, IFrameHandler
+{
+    /// <summary>Distance of the close-up camera from the target, in world units.</summary>
+    public const float PreviewDistance = 7f;
+
+    /// <summary>The overlay.</summary>
+    public SceneObject? ui;
+
+    /// <summary>The bar whose fill shows the aim time left.</summary>
+    public Image? slider;
+
+    public Text? targetNameText;
+
+    /// <summary>The ring drawn around the lens.</summary>
+    public RectTransform? redDot;
+
+    /// <summary>The shooter whose aim is shown.</summary>
+    public ShootingPlayerController? playerController;
+
+    /// <summary>The overlay's rectangle.</summary>
+    public RectTransform? m_rect;
+
+    /// <summary>The overlay's own width and height.</summary>
+    public Vector2 screenSize;
+
+    /// <summary>The overlay is up.</summary>
+    public bool isShowingRedDotUI;
+
+    /// <summary>The close-up of the target (shown while the shot would hit one).</summary>
+    public Image? targetPreview;
+
+    /// <summary>The panel around the close-up: shown and hidden with it, so no empty frame is left on screen.</summary>
+    public SceneObject? previewFrame;
+
+    /// <summary>The camera that films the close-up.</summary>
+    public Camera? previewCamera;
+
+    private ShootingPlayerController? _subscribed;
+
+    /// <inheritdoc />
+    public void OnFrame()
+    {
+        if (!playerController.Exists())
+        {
+            return;
+        }
+
+        if (slider is not null && slider.Owner.ActiveInHierarchy)
+        {
+            slider.FillAmount = playerController.getAimValue;
+            if (m_rect is not null)
+            {
+                screenSize = m_rect.Size;
+            }
+
+            if (redDot is not null && playerController.redDot.Exists())
+            {
+                redDot.SizeDelta = new Vector2(playerController.redDot.uSize * screenSize.X, playerController.redDot.vSize * screenSize.Y);
+            }
+        }
+
+        var aiming = playerController.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim;
+        var controller = GameController.instance;
+        if (aiming && controller.Exists() && controller.gameLevel is { } level)
+        {
+            if (playerController.fireData is { } shot && targetNameText is not null)
+            {
+                if (level.gameMode == ShootingGameMode.Battle)
+                {
+                    targetNameText.Value = string.Empty;
+                }
+                else if (level.goalType == ShootingGameGoalType.Kill)
+                {
+                    targetNameText.Value = shot.targets.Count > 0 && shot.targets[0].Exists() ? shot.targets[0].Owner.Name : string.Empty;
+                }
+                else
+                {
+                    targetNameText.Value = shot.ring > 0 ? shot.ring + "Point" : string.Empty;
+                }
+            }
+        }
+        else if (targetNameText is not null)
+        {
+            targetNameText.Value = string.Empty;
+        }
+
+        UpdatePreview(aiming ? playerController.fireData : null);
+    }
+
+    /// <summary>
+    /// Films the point where <paramref name="shot"/> meets its first target, from the shooter's side, so the
+    /// close-up's cross sits where the bullet would land; the panel is hidden while the shot meets nothing.
+    /// </summary>
+    public void UpdatePreview(FireData? shot)
+    {
+        var hasTarget = isShowingRedDotUI && shot is { targets.Count: > 0 } && shot.targets[0].Exists() && playerController.Exists() && playerController.mainCamera.Exists();
+        targetPreview?.Owner.SetActive(hasTarget);
+        previewFrame?.SetActive(hasTarget);
+        if (!previewCamera.Exists())
+        {
+            return;
+        }
+
+        previewCamera.Owner.SetActive(hasTarget);
+        if (!hasTarget)
+        {
+            return;
+        }
+
+        var target = shot!.targetPositions.Count > 0 ? shot.GetHitPosition(0) : shot.targets[0].Transform.Position;
+        var eye = playerController!.mainCamera!.Transform.Position;
+        var back = eye - target;
+        var distance = back.Length();
+        if (distance < 1e-4f)
+        {
+            return;
+        }
+
+        var place = target + (back / distance * MathF.Min(PreviewDistance, distance));
+        previewCamera.Transform.Position = place;
+        previewCamera.Transform.LookAt(target);
+        if (targetPreview is not null && previewCamera.TargetTexture is { } picture)
+        {
+            targetPreview.Texture = picture;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        playerController ??= GetComponentInParent<ShootingPlayerController>();
+        if (!playerController.Exists() && GameController.instance.Exists())
+        {
+            playerController = GameController.instance.playerController;
+        }
+
+        m_rect ??= ui?.GetComponent<RectTransform>();
+        if (playerController.Exists())
+        {
+            _subscribed = playerController;
+            playerController.onPlayerGamingStatusChange += OnStatusChange;
+            playerController.onResetPlayer += OnResetPlayer;
+        }
+
+        Hide();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (_subscribed is not null)
+        {
+            _subscribed.onPlayerGamingStatusChange -= OnStatusChange;
+            _subscribed.onResetPlayer -= OnResetPlayer;
+        }
+    }
+
+    private void OnStatusChange(ShootingPlayerController.PlayerGamingStatus status)
+    {
+        if (status != ShootingPlayerController.PlayerGamingStatus.Aim)
+        {
+            Hide();
+            return;
+        }
+
+        if (playerController.Exists() && !playerController.isAIControl)
+        {
+            ui?.SetActive(true);
+            isShowingRedDotUI = true;
+        }
+    }
+
+    private void OnResetPlayer()
+    {
+        ui?.SetActive(false);
+        UpdatePreview(null);
+    }
+
+    private void Hide()
+    {
+        ui?.SetActive(false);
+        isShowingRedDotUI = false;
+        UpdatePreview(null);
+    }
+}

@@ -1,0 +1,113 @@
+using Windage.Engine.Audio;
+using Windage.Engine.Scene;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Hud;
+using Windage.Game.Services;
+using Windage.Game.UIKit;
+
+namespace Windage.Game.InGameUI.Results;
+
+/// <summary>The level-lose page: home or try again.</summary>
+public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
+{
+    /// <summary>Set when the player went home from this page; the menu reads and clears it.</summary>
+    public static bool failPage;
+
+    public GUI_Button? mainButton;
+    public GUI_Button? restartButton;
+    public GUI_Button? watchVideoButton;
+    public AudioSource? loseAudio;
+
+    /// <summary>The page is up (the shooter ignores touches meanwhile).</summary>
+    public bool isLF;
+
+    /// <summary>The page's entrance transition; unset, the page simply appears.</summary>
+    public Action? playTransition;
+
+    private Func<bool>? m_showingHook;
+
+    /// <summary>Shows the page.</summary>
+    public override void Show()
+    {
+        isLF = true;
+        base.Show();
+        loseAudio?.Play();
+        playTransition?.Invoke();
+    }
+
+    /// <summary>Hides the page; the shooter takes touches again.</summary>
+    public override void Hide()
+    {
+        isLF = false;
+        base.Hide();
+    }
+
+    /// <summary>Home: to the menu.</summary>
+    public void mainButton_OnClick()
+    {
+        failPage = true;
+        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
+        MyGamePrefs._sSceneToLoad = "Menu";
+        ResultSceneFlow.OpenLoadingScene();
+    }
+
+    /// <summary>Try again: the game scene afresh, directly.</summary>
+    public void restartButton_OnClick()
+    {
+        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "RetryButton");
+        MyGamePrefs.Is_ShowLS = true;
+        ResultSceneFlow.OpenScene(ResultSceneFlow.CurrentSceneName);
+    }
+
+    /// <summary>The rewarded-video way back into the level (no control calls it).</summary>
+    public void RewardedVideo() => GetReward();
+
+    /// <summary>Two shots back and play on.</summary>
+    public void GetReward()
+    {
+        var controller = GameController.instance;
+        if (!controller.Exists() || controller.gamingData is not { } data)
+        {
+            return;
+        }
+
+        data.fireCount -= 2;
+        controller.gameStatus = GameController.GameStatus.Gaming;
+        if (controller.playerController.Exists())
+        {
+            controller.playerController.Enabled = true;
+            controller.playerController.ResetPlayer();
+        }
+
+        if (UI_GameUI.instance.Exists())
+        {
+            UI_GameUI.instance.Show();
+        }
+
+        Hide();
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        mainButton?.SetNewListener(mainButton_OnClick);
+        restartButton?.SetNewListener(restartButton_OnClick);
+
+        // The watch-video button does nothing.
+        watchVideoButton?.SetNewListener(null);
+        watchVideoButton?.SetActive(false);
+        m_showingHook = () => isLF;
+        GameplayHooks.IsLevelLoseShowing = m_showingHook;
+        Owner.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (GameplayHooks.IsLevelLoseShowing == m_showingHook)
+        {
+            GameplayHooks.IsLevelLoseShowing = null;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using Windage.Engine.Diagnostics;
+using Windage.Engine.Scene;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Hud;
+using Windage.Game.Services;
+using Windage.Game.UIKit;
+using static Windage.Game.Gameplay.ShootingPlayerController;
+
+namespace Windage.Game.InGameUI.Results;
+
+/// <summary>The pause page: the game stands still (time scale 0) until resume; home leaves for the menu.</summary>
+public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
+{
+    /// <summary>The pause page is open; the menu reads it.</summary>
+    public static bool isPause;
+
+    public GUI_Button? mainButton;
+
+    /// <summary>The resume button.</summary>
+    public GUI_Button? restartButton;
+
+    /// <summary>The scene's scope overlay.</summary>
+    public UI_RedDotUI? uiredDot;
+
+    private Func<bool>? m_pausedHook;
+    private Action? m_showHook;
+
+    /// <summary>Opens the page and freezes the game.</summary>
+    public override void Show()
+    {
+        Log.Info(" pause open");
+        isPause = true;
+        base.Show();
+        FindOverlay();
+        if (uiredDot is { isShowingRedDotUI: true })
+        {
+            uiredDot.ui?.SetActive(false);
+        }
+
+        Log.Info("------ scope overlay showing: " + (uiredDot?.isShowingRedDotUI ?? false));
+        Host.Clock.TimeScale = 0f;
+        var controller = GameController.instance;
+        var reward = controller.Exists() ? controller.gamingData?.rewardCoin ?? 0 : 0;
+        AdPolicy.Current?.RunActions(AdManager.PageType.Pause, MyGamePrefs._iSelectedLevel, reward);
+    }
+
+    /// <summary>Closes the page; the game and the scope overlay come back.</summary>
+    public override void Hide()
+    {
+        isPause = false;
+        if (uiredDot is { isShowingRedDotUI: true })
+        {
+            uiredDot.ui?.SetActive(true);
+        }
+
+        Log.Info("------ pause closed");
+        base.Hide();
+        if (Owner.Host is { } host)
+        {
+            host.Clock.TimeScale = 1f;
+        }
+
+        if (UI_GameUI.instance.Exists())
+        {
+            UI_GameUI.instance.isPause = false;
+        }
+    }
+
+    /// <summary>Home: to the menu.</summary>
+    public void mainButton_OnClick()
+    {
+        Log.Info("home click");
+        Host.Clock.TimeScale = 1f;
+        MyGamePrefs._sSceneToLoad = "Menu";
+        var left = ResultSceneFlow.OpenLoadingScene();
+        AdPolicy.Current?.RunActions(AdManager.Actiontype.Pause_Home, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
+        if (!left)
+        {
+            // There is no menu to go to: the game goes on instead of running unfrozen behind the page.
+            Hide();
+        }
+    }
+
+    /// <summary>Resume.</summary>
+    public void restartButton_OnClick()
+    {
+        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "CloseButton");
+        Hide();
+    }
+
+    /// <summary>Replays the level (no control calls it).</summary>
+    public void OnRetry()
+    {
+        var controller = GameController.instance;
+        if (controller.Exists() && controller.playerController.Exists())
+        {
+            controller.playerController.SetGamingStatus(PlayerGamingStatus.Wait);
+        }
+
+        Host.Clock.TimeScale = 1f;
+        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "RetryButton");
+        MyGamePrefs._sSceneToLoad = ResultSceneFlow.CurrentSceneName;
+        ResultSceneFlow.OpenLoadingScene();
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        mainButton?.SetNewListener(mainButton_OnClick);
+        restartButton?.SetNewListener(restartButton_OnClick);
+        FindOverlay();
+        m_pausedHook = () => isPause;
+        m_showHook = Show;
+        GameplayHooks.IsGamePaused = m_pausedHook;
+        HudHooks.ShowPausePage = m_showHook;
+        Owner.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (GameplayHooks.IsGamePaused == m_pausedHook)
+        {
+            GameplayHooks.IsGamePaused = null;
+        }
+
+        if (HudHooks.ShowPausePage == m_showHook)
+        {
+            HudHooks.ShowPausePage = null;
+        }
+    }
+
+    private void FindOverlay()
+    {
+        if (!uiredDot.Exists())
+        {
+            uiredDot = Owner.Host?.Scenes.FindFirst<UI_RedDotUI>(includeInactive: true);
+        }
+    }
+}

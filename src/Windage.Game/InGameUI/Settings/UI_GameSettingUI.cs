@@ -1,0 +1,165 @@
+using Windage.Engine.Scene;
+using Windage.Engine.UI;
+using Windage.Game.Core;
+using Windage.Game.InGameUI.Hud;
+using Windage.Game.Menus.Transitions;
+using Windage.Game.Profile.Settings;
+
+namespace Windage.Game.InGameUI.Settings;
+
+/// <summary>
+/// The in-game settings page: the aiming mode (touch or on-screen buttons), the sound and music switches
+/// of the audio kit, and a close button; the page also carries the sensitivity slider and the master sound
+/// switch. It is hidden until opened with <see cref="Open"/> (the HUD's settings button), with the settings
+/// page entrance when the page carries one.
+/// </summary>
+public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
+{
+    /// <summary>Closes the page.</summary>
+    public Button? closeButton;
+
+    /// <summary>The aiming mode choice: "Touch" or "Button".</summary>
+    public Dropdown? dropdown;
+
+    /// <summary>On while the audio kit plays effects.</summary>
+    public Toggle? soundToggle;
+
+    /// <summary>On while the audio kit's music is heard.</summary>
+    public Toggle? musicToggle;
+
+    /// <summary>The master sound switch on the page; its stored setting is applied when the scene starts.</summary>
+    public SoundBtn? soundBtn;
+
+    private bool _started;
+    private bool _shownBeforeStart;
+
+    /// <summary>The page is open.</summary>
+    public bool isShowing => Owner.ActiveSelf;
+
+    /// <summary>Opens the scene's settings page; false when the scene has none.</summary>
+    public static bool Open()
+    {
+        if (!instance.Exists())
+        {
+            return false;
+        }
+
+        instance.Show();
+        return true;
+    }
+
+    private static void OpenPage() => Open();
+
+    /// <summary>Shows the page with the current settings on its controls.</summary>
+    public override void Show()
+    {
+        if (!_started)
+        {
+            _shownBeforeStart = true;
+        }
+
+        if (GetComponent<Tween_Settings>() is { } tween)
+        {
+            tween.Call_TweenIn();
+        }
+        else
+        {
+            Owner.SetActive(true);
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Hides the page.</summary>
+    public override void Hide()
+    {
+        if (GetComponent<Tween_Settings>() is { } tween)
+        {
+            tween.Call_TweenOut();
+        }
+        else
+        {
+            Owner.SetActive(false);
+        }
+    }
+
+    /// <summary>The close button: hides the page.</summary>
+    public void closeButton_OnClick() => Hide();
+
+    /// <summary>The sound toggle: stores the inverse into the audio kit's sound-off switch.</summary>
+    public void OnSoundToggleChange(bool boolValue) => Qor_PlayAudio.isSoundOff = !boolValue;
+
+    /// <summary>The music toggle: stores the inverse into the audio kit's music-off switch.</summary>
+    public void OnMusicToggleChange(bool boolValue) => Qor_PlayAudio.isMusicOff = !boolValue;
+
+    /// <summary>
+    /// The dropdown: stores the chosen aiming mode. The scene's on-screen buttons follow at once, so a
+    /// change in the middle of a level neither strands the player without buttons nor leaves their drag
+    /// area over the view.
+    /// </summary>
+    public void OnOperatingChange(int changeValue)
+    {
+        GameSettingController.inter.gameOperatingType = changeValue;
+        var buttons = changeValue == (int)GameOperatingType.Button;
+        foreach (var operating in Host.Scenes.FindAll<UI_GameOperatingUI>(includeInactive: true))
+        {
+            operating.buttonUI?.SetActive(buttons);
+        }
+    }
+
+    /// <summary>Puts the stored settings on the controls without firing their listeners.</summary>
+    public void Refresh()
+    {
+        if (dropdown is not null)
+        {
+            dropdown.SetValueWithoutNotify(GameSettingController.inter.gameOperatingType);
+            dropdown.RefreshShownValue();
+        }
+
+        soundToggle?.SetIsOnWithoutNotify(!Qor_PlayAudio.isSoundOff);
+        musicToggle?.SetIsOnWithoutNotify(!Qor_PlayAudio.isMusicOff);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        HudHooks.ShowSettingsPage = OpenPage;
+
+        // The page may stay hidden all game, and the switch's parts wake only with it.
+        soundBtn?.Init();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (HudHooks.ShowSettingsPage == OpenPage)
+        {
+            HudHooks.ShowSettingsPage = null;
+        }
+
+        base.OnDestroyed();
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _started = true;
+        closeButton?.OnClick.AddListener(closeButton_OnClick);
+        if (dropdown is not null)
+        {
+            dropdown.Options.Clear();
+            dropdown.Options.AddRange(Enum.GetNames<GameOperatingType>());
+            dropdown.OnValueChanged.AddListener(OnOperatingChange);
+        }
+
+        soundToggle?.OnValueChanged.AddListener(OnSoundToggleChange);
+        musicToggle?.OnValueChanged.AddListener(OnMusicToggleChange);
+        Refresh();
+        if (!_shownBeforeStart)
+        {
+            Hide();
+        }
+    }
+}
