@@ -77,7 +77,7 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
         tower.AddComponent<SlowSpin>().DegreesPerSecond = 18f;
         AddProp(scene, "Ball", MeshPrimitives.Sphere(1f, 24, 16, new Color(0.95f, 0.68f, 0.20f)), new Vector3(0.2f, 1f, 8.5f), 0f);
         AddProp(scene, "Crate", MeshPrimitives.Cube(0.9f, new Color(0.80f, 0.62f, 0.38f)), new Vector3(-1.4f, 0.45f, 1.2f), -15f);
-        var rock = AddProp(scene, "Rock", BuildRock(), new Vector3(2.2f, 0.25f, 1.8f), 30f);
+        var rock = AddProp(scene, "Rock", RockMesh.Build(Stone), new Vector3(2.2f, 0.25f, 1.8f), 30f);
         rock.Transform.LocalScale = new Vector3(1.3f, 0.75f, 1.0f);
 
         AddCharacters(scene);
@@ -206,23 +206,5 @@ public sealed class ShowcaseSceneBuilder : ISceneBuilder
 
         // No normals: the faces are drawn flat, which suits the low-poly look.
         return new Mesh("Ground") { Positions = positions, Colors = colors, Indices = indices };
-    }
-
-    /// <summary>A lumpy, flat-shaded stone: a coarse sphere with its vertices pushed in and out.</summary>
-    private static Mesh BuildRock()
-    {
-        var rock = MeshPrimitives.Sphere(0.5f, 7, 5, Stone);
-        var positions = rock.Positions;
-        var moved = new Vector3[positions.Length];
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = positions[i];
-
-            // Seam vertices share a place; the same place must move the same way, so the offset depends on it alone.
-            var lump = 1f + (0.22f * MathF.Sin((p.X * 9.1f) + (p.Y * 5.3f) + (p.Z * 7.7f)));
-            moved[i] = p * lump;
-        }
-
-        return new Mesh("Rock") { Positions = moved, Colors = rock.Colors, Indices = rock.Indices };
     }
 }

@@ -340,7 +340,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         }
 
         var rocks = scene.CreateObject("Rocks");
-        var rockMesh = RockMesh(t.Stone);
+        var rockMesh = RockMesh.Build(t.Stone);
         for (var i = 0; i < t.RockCount; i++)
         {
             var x = -300f + (float)(random.NextDouble() * 600f);
@@ -397,20 +397,5 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         component.areaType = type;
         component.charactersType = kind;
         component.size = size;
-    }
-
-    private static Mesh RockMesh(Color stone)
-    {
-        var rock = MeshPrimitives.Sphere(0.5f, 7, 5, stone);
-        var positions = rock.Positions;
-        var moved = new Vector3[positions.Length];
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = positions[i];
-            var lump = 1f + (0.22f * MathF.Sin((p.X * 9.1f) + (p.Y * 5.3f) + (p.Z * 7.7f)));
-            moved[i] = p * lump;
-        }
-
-        return new Mesh("Rock") { Positions = moved, Colors = rock.Colors, Indices = rock.Indices };
     }
 }

@@ -262,7 +262,7 @@ public sealed class ForestValleyLayout
 
         // Stepping stones mark the fords.
         var stones = new SceneryBatch(64f);
-        var stone = RockMesh(_theme.Stone * 1.1f);
+        var stone = RockMesh.Build(_theme.Stone * 1.1f);
         foreach (var f in FordX)
         {
             for (var i = 0; i < 9; i++)
@@ -585,7 +585,7 @@ public sealed class ForestValleyLayout
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
         var batch = new SceneryBatch(80f);
-        var rockMesh = RockMesh(t.Stone);
+        var rockMesh = RockMesh.Build(t.Stone);
         var moss = new Color(0.86f, 0.98f, 0.80f);
         for (var i = 0; i < 260; i++)
         {
@@ -690,21 +690,6 @@ public sealed class ForestValleyLayout
         }
 
         return new Mesh("Tree") { Positions = [.. positions], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
-    }
-
-    private static Mesh RockMesh(Color stone)
-    {
-        var rock = MeshPrimitives.Sphere(0.5f, 7, 5, stone);
-        var positions = rock.Positions;
-        var moved = new Vector3[positions.Length];
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = positions[i];
-            var lump = 1f + (0.22f * MathF.Sin((p.X * 9.1f) + (p.Y * 5.3f) + (p.Z * 7.7f)));
-            moved[i] = p * lump;
-        }
-
-        return new Mesh("Rock") { Positions = moved, Colors = rock.Colors, Indices = rock.Indices };
     }
 
     private sealed record TreeKind(Mesh Mesh, float TrunkRadius, float CrownBase, (Vector3 Centre, float Radius)[] Crown, float MinSize, float MaxSize);
