@@ -723,6 +723,13 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             StopBreathAnim();
             StartRotateView();
         }
+        else if (input.PointerPressed && !IsRotateIgnored)
+        {
+            // A finger landing on a control is a new touch too: holding it must not count as a drag
+            // from wherever the pointer last was, nor keep the last drag's turning speed.
+            inputMousePosition = PointerPosition();
+            changeValue = Vector3.Zero;
+        }
 
         if (input.PointerHeld && !GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
         {

@@ -266,7 +266,7 @@ public static class HudBuilder
         bg.Rect.Stretch();
         effect.bg = bg.Owner;
 
-        var patch = UiFactory.CreatePanel(popup.Transform, "Patch", new Vector2(720f, 430f));
+        var patch = UiFactory.CreatePanel(popup.Transform, "Patch", new Vector2(860f, 430f));
         patch.Color = new Color(0.08f, 0.1f, 0.14f, 0.92f);
         var star = Deco(UiFactory.CreateIcon(patch.Transform, "Star", IconKind.Star, 150f));
         star.Color = Gold;
@@ -275,7 +275,7 @@ public static class HudBuilder
         title.Bold = true;
         title.Color = Gold;
         title.Rect.AnchoredPosition = new Vector2(0f, 5f);
-        var message = UiFactory.CreateText(patch.Transform, "Message", "Target reached. Keep scoring for the next stars.", new Vector2(640f, 60f), 30f);
+        var message = UiFactory.CreateText(patch.Transform, "Message", "Target reached. Keep scoring for the next stars.", new Vector2(800f, 60f), 30f);
         message.Color = Soft;
         message.Rect.AnchoredPosition = new Vector2(0f, -60f);
         var ok = UiFactory.CreateButton(patch.Transform, "OkButton", "OK", new Vector2(220f, 80f));

@@ -89,7 +89,7 @@ public static class PreInGameBuilder
         var hint = UiFactory.CreatePanel(o, "Hint", new Vector2(600f, 96f));
         hint.RaycastTarget = false;
         hint.CornerRadius = 48f;
-        hint.Color = new Color(0.08f, 0.1f, 0.14f, 0.6f);
+        hint.Color = new Color(0.08f, 0.1f, 0.14f, 0.85f);
         Pin(hint.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 110f + 48f));
         var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", IconKind.HandPointer, 64f));
         hand.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));

@@ -113,6 +113,9 @@ public static class ResultPagesBuilder
         ui.restartButton = Wrap(IconButton(p, "RestartButton", IconKind.Restart, 120f, Grey, new Vector2(-270f, -300f)));
         ui.coinMultiplierBtn = Wrap(WideButton(p, "CoinMultiplierBtn", "4X COINS", IconKind.Video, new Vector2(300f, 120f), Orange, new Vector2(-20f, -300f)));
         ui.nextButton = Wrap(WideButton(p, "NextButton", "NEXT", IconKind.Next, new Vector2(300f, 120f), Green, new Vector2(320f, -300f)));
+        var noVideo = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 50f), new Vector2(0f, -395f), 30f, TitleLose);
+        ui.noVideoNotice = noVideo.Owner;
+        noVideo.Owner.SetActive(false);
         ui.rateButton = Wrap(IconButton(page.Transform, "RateButton", IconKind.Star, 90f, Grey, Vector2.Zero));
         Pin(ui.rateButton.Owner, new Vector2(0f, 0f), new Vector2(30f + 45f, 30f + 45f));
         ui.shareButton = Wrap(WideButton(page.Transform, "ShareButton", "SHARE", IconKind.None, new Vector2(180f, 90f), Grey, Vector2.Zero));

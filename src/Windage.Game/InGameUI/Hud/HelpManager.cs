@@ -22,6 +22,10 @@ public class HelpManager : Component
 
     private static HelpManager? s_instance;
 
+    private ShootingPlayerController? _shooter;
+
+    private ShootingPlayerController.PlayerGamingStatus _lastStatus;
+
     /// <summary>The step after the first hint has been reached: the aiming ray now switches the hints.</summary>
     public bool nextHelp;
 
@@ -89,11 +93,24 @@ public class HelpManager : Component
         // The level's start: the first hint waits for the first touch.
         helpObj?.SetActive(false);
         ShowHelp(0f, 0);
+
+        _shooter = GameController.instance.Exists() ? GameController.instance.playerController : null;
+        if (_shooter.Exists())
+        {
+            _lastStatus = _shooter.gamingStatus;
+            _shooter.onPlayerGamingStatusChange += OnShooterStatus;
+        }
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        if (_shooter is not null)
+        {
+            _shooter.onPlayerGamingStatusChange -= OnShooterStatus;
+            _shooter = null;
+        }
+
         if (ReferenceEquals(s_instance, this))
         {
             s_instance = null;
@@ -106,6 +123,24 @@ public class HelpManager : Component
             GameplayHooks.HelpIndex = null;
             GameplayHooks.ShowHelp = null;
         }
+    }
+
+    // A finger lifted before the scope came up fires nothing: the bubble goes back to asking for a
+    // press and hold instead of saying "Release to shoot." to a player who is not holding.
+    private void OnShooterStatus(ShootingPlayerController.PlayerGamingStatus status)
+    {
+        var cancelled = _lastStatus == ShootingPlayerController.PlayerGamingStatus.ToAim
+            && status == ShootingPlayerController.PlayerGamingStatus.Wait;
+        _lastStatus = status;
+        if (!cancelled || isShowHelp == 1 || helpObj is null || !helpObj.ActiveSelf)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        nextHelp = false;
+        index = 0;
+        SetText(PressText);
     }
 
     private IEnumerator ShowLater(float delay, int step)

@@ -55,6 +55,9 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     public Transform? coinImg;
     public SceneObject? coinsAnimObj;
     public GUI_Button? coinMultiplierBtn;
+
+    /// <summary>The line that tells the player no video could be shown (hidden until the video button finds none).</summary>
+    public SceneObject? noVideoNotice;
     public Image[] im_Stars = [];
     public IconKind spr_GoldStar = IconKind.Star;
     public AudioSource? completeAudio;
@@ -230,6 +233,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         if (AdPolicy.Current is not { } ads)
         {
             Log.Info("Video ad not available please check later");
+            noVideoNotice?.SetActive(true);
             return;
         }
 
