@@ -52,6 +52,7 @@ public static class AimViewBenchmark
         var shooter = GameController.instance!.playerController!;
 
         var rest = Time(host, frames);
+        var restCounts = Counts(renderer);
         input.Press(new Vector2(width / 2f, height / 2f));
         if (!host.RunUntil(() => shooter.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim, 600))
         {
@@ -60,15 +61,19 @@ public static class AimViewBenchmark
 
         host.Run(30);
         var aim = Time(host, frames);
+        var aimCounts = Counts(renderer);
         input.Release();
 
         Console.WriteLine($"Mission {mission} at {width} x {height}, {frames} frames each");
-        Console.WriteLine($"World view (rifle at rest): {rest.Milliseconds:F2} ms/frame, {rest.Bytes:F1} B/frame managed");
-        Console.WriteLine($"Aiming view (scope up):     {aim.Milliseconds:F2} ms/frame, {aim.Bytes:F1} B/frame managed");
+        Console.WriteLine($"World view (rifle at rest): {rest.Milliseconds:F2} ms/frame, {rest.Bytes:F1} B/frame managed, {restCounts}");
+        Console.WriteLine($"Aiming view (scope up):     {aim.Milliseconds:F2} ms/frame, {aim.Bytes:F1} B/frame managed, {aimCounts}");
         Console.WriteLine($"Ratio: {aim.Milliseconds / rest.Milliseconds:F3}");
         renderer.Dispose();
         Rl.CloseWindow();
     }
+
+    private static string Counts(RaylibRenderer renderer) =>
+        $"{renderer.CamerasDrawn} cameras, {renderer.MeshesDrawn} meshes drawn ({renderer.TrianglesDrawn} triangles), {renderer.MeshesCulled} left out of view";
 
     private static (double Milliseconds, double Bytes) Time(Host host, int frames)
     {

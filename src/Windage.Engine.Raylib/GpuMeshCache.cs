@@ -9,7 +9,8 @@ namespace Windage.Engine.Raylib;
 /// The GPU copies of the engine's meshes. A mesh is uploaded the first time it is drawn and again only
 /// after its <see cref="Mesh.Version"/> has changed; an edit that keeps the layout (the scope lens's new
 /// texture coordinates every frame) rewrites the GPU buffers in place instead. A GPU copy that has not been drawn for
-/// <see cref="FramesKeptUnused"/> frames (its mesh is gone, or hidden for a while) is freed.
+/// <see cref="FramesKeptUnused"/> frames (its mesh is gone, or hidden for a while) is freed; the renderer
+/// <see cref="Keep"/>s the meshes of renderers that are only out of view.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -90,6 +91,19 @@ public sealed class GpuMeshCache : IDisposable
         _entries[mesh] = new Entry(uploaded, mesh.Version) { LastUsedFrame = _frame };
         gpu = uploaded ?? default;
         return uploaded is not null;
+    }
+
+    /// <summary>
+    /// Counts <paramref name="mesh"/>'s GPU copy, if it has one, as used this frame without drawing it: a
+    /// mesh that is only out of view for a while (the camera turned away) is not freed and uploaded again.
+    /// </summary>
+    public void Keep(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            entry.LastUsedFrame = _frame;
+        }
     }
 
     /// <summary>Ends a frame: frees the copies that have gone unused for too long.</summary>

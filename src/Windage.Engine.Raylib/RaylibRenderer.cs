@@ -12,7 +12,7 @@ namespace Windage.Engine.Raylib;
 /// Draws the loaded scenes into the raylib window. Every enabled <see cref="Camera"/> draws in depth
 /// order into its rectangle of the screen or of its <see cref="Camera.TargetTexture"/>: it clears what its
 /// <see cref="Camera.ClearFlags"/> say (the sky, a colour, depth only or nothing), then draws the meshes
-/// on its layers, opaque ones nearest first and transparent ones farthest first, lit by the scene's
+/// on its layers that lie in its view, opaque ones nearest first and transparent ones farthest first, lit by the scene's
 /// <see cref="SunLight"/>, then blob shadows, billboards, particles and trails. After the last camera
 /// the <see cref="DrawOverlay"/> hook draws the interface over the picture.
 /// GPU resources are made on the first frame, so the renderer can be created before the window opens.
@@ -48,6 +48,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame (every camera's meshes).</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>Meshes left out in the last frame because they were outside a camera's view (counted per camera).</summary>
+    public int MeshesCulled { get; private set; }
 
     /// <summary>Cameras drawn in the last frame.</summary>
     public int CamerasDrawn { get; private set; }
@@ -213,6 +219,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         EnsureResources();
         MeshesDrawn = 0;
+        MeshesCulled = 0;
+        TrianglesDrawn = 0;
         CamerasDrawn = 0;
         _world.Collect(host.Scenes);
         if (_world.Cameras.Count == 0)
@@ -235,6 +243,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (var i = 0; i < _world.Cameras.Count; i++)
         {
             DrawCamera(_world.Cameras[i], screenWidth, screenHeight, now);
+        }
+
+        // What no camera sees this frame keeps its GPU copy for when it comes back into view.
+        for (var i = 0; i < _world.Renderers.Count; i++)
+        {
+            if (_world.Renderers[i].Mesh is { } mesh)
+            {
+                _meshes!.Keep(mesh);
+            }
         }
 
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
@@ -323,7 +340,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _lit!.SetFrame(_world.Sun, t.Position);
-        RenderWorld.BuildDrawList(cam, _world.Renderers, _opaque, _transparent);
+        MeshesCulled += RenderWorld.BuildDrawList(cam, aspect, _world.Renderers, _opaque, _transparent);
         for (var i = 0; i < _opaque.Count; i++)
         {
             DrawMesh(_opaque[i].Renderer);
@@ -403,5 +420,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         MeshesDrawn++;
+        TrianglesDrawn += mesh.TriangleCount;
     }
 }

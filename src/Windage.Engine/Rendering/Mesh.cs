@@ -14,6 +14,8 @@ public sealed class Mesh
     private Color[]? _colors;
     private Vector2[]? _uvs;
     private int[] _indices = [];
+    private BoundingBox _bounds;
+    private int _boundsVersion = -1;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh")
@@ -88,25 +90,28 @@ public sealed class Mesh
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => _indices.Length / 3;
 
-    /// <summary>Axis-aligned bounds of the positions in mesh space.</summary>
+    /// <summary>Axis-aligned bounds of the positions in mesh space (worked out again only after <see cref="Version"/> changes).</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (_positions.Length == 0)
+            var box = LocalBounds;
+            return (box.Min, box.Max);
+        }
+    }
+
+    /// <summary>Axis-aligned bounds of the positions in mesh space, as a box (empty mesh: a point at the origin).</summary>
+    public BoundingBox LocalBounds
+    {
+        get
+        {
+            if (_boundsVersion != Version)
             {
-                return (Vector3.Zero, Vector3.Zero);
+                _bounds = ComputeBounds(_positions);
+                _boundsVersion = Version;
             }
 
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var p in _positions)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-
-            return (min, max);
+            return _bounds;
         }
     }
 
@@ -138,5 +143,23 @@ public sealed class Mesh
         }
 
         Normals = normals;
+    }
+
+    private static BoundingBox ComputeBounds(Vector3[] positions)
+    {
+        if (positions.Length == 0)
+        {
+            return default;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return new BoundingBox(min, max);
     }
 }

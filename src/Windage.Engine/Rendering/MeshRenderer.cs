@@ -10,6 +10,10 @@ namespace Windage.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material _material = new();
+    private BoundingBox _worldBounds;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion = -1;
+    private int _boundsTransformVersion = -1;
 
     /// <summary>The geometry to draw.</summary>
     public Mesh? Mesh { get; set; }
@@ -33,5 +37,31 @@ public sealed class MeshRenderer : Component
     {
         get => _material.Lit;
         set => _material.Lit = value;
+    }
+
+    /// <summary>
+    /// The world-space box around the mesh as its object places it (a point at the object's position
+    /// without a mesh). Worked out again only when the object's placement or the mesh has changed.
+    /// </summary>
+    public BoundingBox WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            var transform = Transform;
+            if (!ReferenceEquals(mesh, _boundsMesh) || _boundsTransformVersion != transform.Version
+                || (mesh is not null && _boundsMeshVersion != mesh.Version))
+            {
+                var localToWorld = transform.LocalToWorld;
+                _worldBounds = mesh is null
+                    ? new BoundingBox(localToWorld.Translation, localToWorld.Translation)
+                    : mesh.LocalBounds.Transformed(localToWorld);
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh?.Version ?? -1;
+                _boundsTransformVersion = transform.Version;
+            }
+
+            return _worldBounds;
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Windage.Engine.Rendering;
 /// What a frame draws, gathered from the loaded scenes in one walk: the enabled cameras in draw order,
 /// the sun, and the enabled renderers, billboards, particle systems, trails and blob shadows on active
 /// objects. The lists are reused from frame to frame, so a steady frame allocates nothing. Renderers ask
-/// <see cref="BuildDrawList"/> which meshes a camera draws and in what order.
+/// <see cref="BuildDrawList(Camera, float, IReadOnlyList{MeshRenderer}, List{DrawItem}, List{DrawItem})"/>
+/// which meshes a camera draws (those in its view) and in what order.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -57,11 +58,27 @@ public sealed class RenderWorld
     }
 
     /// <summary>
+    /// Fills <paramref name="opaque"/> and <paramref name="transparent"/> with what <paramref name="camera"/>
+    /// draws into a rectangle of its own aspect (see the overload with an aspect).
+    /// </summary>
+    /// <returns>How many renderers were left out because they lie outside the camera's view.</returns>
+    public static int BuildDrawList(Camera camera, IReadOnlyList<MeshRenderer> renderers, List<DrawItem> opaque, List<DrawItem> transparent)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return BuildDrawList(camera, camera.Aspect, renderers, opaque, transparent);
+    }
+
+    /// <summary>
     /// Fills <paramref name="opaque"/> with the opaque renderers <paramref name="camera"/> draws, nearest
     /// first, and <paramref name="transparent"/> with the transparent ones, farthest first. A renderer is
-    /// drawn when it is enabled, has a mesh and its object's layer is in the camera's culling mask.
+    /// drawn when it is enabled, has a mesh, its object's layer is in the camera's culling mask and its
+    /// <see cref="MeshRenderer.WorldBounds"/> meet the camera's view for a rectangle <paramref name="aspect"/>
+    /// wide per unit of height. Opaque renderers are ordered by the distance from the camera to their
+    /// bounds (the ground the camera stands on comes first, so the depth test can skip what it hides);
+    /// transparent ones by the distance to their object's position.
     /// </summary>
-    public static void BuildDrawList(Camera camera, IReadOnlyList<MeshRenderer> renderers, List<DrawItem> opaque, List<DrawItem> transparent)
+    /// <returns>How many renderers were left out because they lie outside the camera's view.</returns>
+    public static int BuildDrawList(Camera camera, float aspect, IReadOnlyList<MeshRenderer> renderers, List<DrawItem> opaque, List<DrawItem> transparent)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(renderers);
@@ -70,6 +87,8 @@ public sealed class RenderWorld
         opaque.Clear();
         transparent.Clear();
         var eye = camera.Transform.Position;
+        var frustum = ViewFrustum.Of(camera, aspect);
+        var culled = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -78,12 +97,26 @@ public sealed class RenderWorld
                 continue;
             }
 
-            var item = new DrawItem(r, Vector3.DistanceSquared(eye, r.Transform.Position));
-            (r.Material.Transparent ? transparent : opaque).Add(item);
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+            {
+                culled++;
+                continue;
+            }
+
+            if (r.Material.Transparent)
+            {
+                transparent.Add(new DrawItem(r, Vector3.DistanceSquared(eye, r.Transform.Position)));
+            }
+            else
+            {
+                opaque.Add(new DrawItem(r, bounds.DistanceSquared(eye)));
+            }
         }
 
         opaque.Sort(_nearFirst);
         transparent.Sort(_farFirst);
+        return culled;
     }
 
     /// <summary>Orders cameras by depth, keeping the given order among equal depths.</summary>
