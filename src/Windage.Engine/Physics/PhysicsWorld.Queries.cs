@@ -25,10 +25,6 @@ public sealed partial class PhysicsWorld
         return visitor.Found;
     }
 
-    /// <summary>Casts a ray and returns the nearest hit (see the other overload).</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
-
     /// <summary>
     /// Casts a ray and puts every hit (one per collider) into <paramref name="results"/>, which is cleared
     /// first and only grows; nothing else is allocated. The hits come in the colliders' registration order;
@@ -63,10 +59,6 @@ public sealed partial class PhysicsWorld
         RaycastAll(origin, direction, results, maxDistance, layerMask);
         return results;
     }
-
-    /// <summary>Casts a ray and puts every hit into <paramref name="results"/> (see the other overload).</summary>
-    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        RaycastAll(ray.Origin, ray.Direction, results, maxDistance, layerMask);
 
     /// <summary>Orders hits nearest first; hits at equal distances keep their order (a stable sort).</summary>
     public static void SortByDistance(List<RaycastHit> hits)

@@ -44,7 +44,6 @@ internal sealed class TweenState
     public LoopType LoopType;
     public int CompletedLoops;
     public Ease Ease;
-    public Func<float, float>? CustomEase;
 
     // Accessors.
     public Func<Color>? GetColor;
@@ -86,7 +85,6 @@ internal sealed class TweenState
         LoopType = LoopType.Restart;
         CompletedLoops = 0;
         Ease = Ease.Linear;
-        CustomEase = null;
         GetColor = null;
         SetColor = null;
         GetColorOf = null;

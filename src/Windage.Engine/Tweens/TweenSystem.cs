@@ -265,24 +265,6 @@ public sealed class TweenSystem : IHostSystem
         return killed;
     }
 
-    /// <summary>Kills every tween; returns the count.</summary>
-    public int KillAll(bool complete = false)
-    {
-        var killed = 0;
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var s = _tweens[i];
-            if (!s.Dead)
-            {
-                End(s, complete);
-                killed++;
-            }
-        }
-
-        return killed;
-    }
-
     /// <summary>True when a tween of <paramref name="target"/> (in the sense of <see cref="KillTweensOf"/>) is active.</summary>
     public bool IsTweening(object target)
     {
@@ -526,7 +508,7 @@ public sealed class TweenSystem : IHostSystem
 
     private static bool IsBackward(TweenState s, int cycle) => s.LoopType == LoopType.PingPong && (cycle & 1) == 1;
 
-    private static float EaseOf(TweenState s, float t) => s.CustomEase is { } custom ? custom(t) : EaseCurves.Evaluate(s.Ease, t);
+    private static float EaseOf(TweenState s, float t) => EaseCurves.Evaluate(s.Ease, t);
 
     private static Color GetColorValue(TweenState s) => s.GetColor is { } get ? get() : s.GetColorOf!(s.Target!);
 
