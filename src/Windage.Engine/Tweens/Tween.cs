@@ -36,8 +36,8 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>True once the start delay has passed and the start value has been taken.</summary>
     public bool HasStarted => IsActive && _state!.Started;
 
-    /// <summary>Cycles completed so far (0 when inactive).</summary>
-    public int CompletedLoops => IsActive ? _state!.CompletedLoops : 0;
+    /// <summary>Cycles completed so far (0 when inactive; an endless tween's count stops at <see cref="int.MaxValue"/>).</summary>
+    public int CompletedLoops => IsActive ? (int)Math.Min(_state!.CompletedLoops, int.MaxValue) : 0;
 
     /// <summary>Seconds into the current cycle (0 when inactive).</summary>
     public float Elapsed => IsActive ? (float)_state!.Elapsed : 0f;
@@ -208,7 +208,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Calls <paramref name="callback"/> each time a cycle ends, except the last (which calls the completion).</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> in each step in which cycles end, once however many ended, except for the last
+    /// cycle (which calls the completion).
+    /// </summary>
     public Tween OnLoop(Action callback)
     {
         if (Valid(out var s))

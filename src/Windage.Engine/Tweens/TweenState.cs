@@ -42,7 +42,7 @@ internal sealed class TweenState
     public bool SpeedBased;
     public int Loops = 1;
     public LoopType LoopType;
-    public int CompletedLoops;
+    public long CompletedLoops;
     public Ease Ease;
 
     // Accessors.
