@@ -50,7 +50,7 @@ internal static class VirtualKeyboard
         // Virtual screens started at the same moment by tests running side by side can pick the same
         // number; starting the search for a free one at a random place keeps them apart.
         var firstDisplay = Random.Shared.Next(200, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in (string[])["-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24", "sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args])
+        foreach (var a in (string[])["-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24 -noreset", "sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args])
         {
             start.ArgumentList.Add(a);
         }
