@@ -82,6 +82,7 @@ internal static class AppProcess
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+#pragma warning disable RS0030 // Read once the process has ended (or been killed) and its pipes are closed: the reads are done.
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -90,6 +91,7 @@ internal static class AppProcess
 
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+#pragma warning restore RS0030
     }
 
     public sealed record Result(int ExitCode, string Output, string Error)
