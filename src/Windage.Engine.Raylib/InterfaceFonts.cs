@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Windage.Engine.UI;
 using Rl = Raylib_cs.Raylib;
@@ -12,6 +11,9 @@ namespace Windage.Engine.Raylib;
 /// </summary>
 public sealed class InterfaceFonts : ITextMeasurer, IDisposable
 {
+    /// <summary>How long fontconfig may take to answer (its first run on a machine builds a cache).</summary>
+    internal static readonly TimeSpan FontLookupTimeout = TimeSpan.FromSeconds(5);
+
     private static readonly int[] _sizes = [24, 48, 96];
     private readonly Raylib_cs.Font[] _regular = new Raylib_cs.Font[_sizes.Length];
     private readonly Raylib_cs.Font[] _bold = new Raylib_cs.Font[_sizes.Length];
@@ -24,7 +26,8 @@ public sealed class InterfaceFonts : ITextMeasurer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(logger);
         RegularPath = FindFont("sans-serif");
-        BoldPath = FindFont("sans-serif:bold") ?? RegularPath;
+        // Without a regular face nothing is loaded, so a helper that failed once is not asked again.
+        BoldPath = RegularPath is null ? null : FindFont("sans-serif:bold") ?? RegularPath;
         var codepoints = new int[256 - 32];
         for (var i = 0; i < codepoints.Length; i++)
         {
@@ -140,27 +143,9 @@ public sealed class InterfaceFonts : ITextMeasurer, IDisposable
         return font;
     }
 
-    private static string? FindFont(string pattern)
+    internal static string? FindFont(string pattern, string helper = "fc-match")
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(5000);
-            return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        var file = HelperProgram.Read(helper, ["-f", "%{file}", pattern], FontLookupTimeout);
+        return !string.IsNullOrEmpty(file) && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Rl = Raylib_cs.Raylib;
@@ -174,34 +173,10 @@ public static class RaylibHighResScreenshot
         }
 
         _userPicturesLookedUp = true;
-        try
-        {
-            // A fixed program with a fixed argument; nothing from outside reaches the command.
-            var start = new ProcessStartInfo("xdg-user-dir", "PICTURES")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(2000) || process.ExitCode != 0)
-            {
-                return null;
-            }
-
-            _userPicturesFolder = output.Length > 0 ? output : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            _userPicturesFolder = null;
-        }
-
+        // A fixed program with a fixed argument; nothing from outside reaches the command.
+        var output = HelperProgram.Read("xdg-user-dir", ["PICTURES"], TimeSpan.FromSeconds(2));
+        _userPicturesFolder = string.IsNullOrEmpty(output) ? null : output;
         return _userPicturesFolder;
     }
 }

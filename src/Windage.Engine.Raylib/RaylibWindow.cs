@@ -39,23 +39,28 @@ public sealed class RaylibWindow : IDisposable
     public int Height => Rl.GetScreenHeight();
 
     /// <summary>
-    /// Opens the window. Throws <see cref="InvalidOperationException"/> with a readable message when no
-    /// window can be opened (no display reachable, or no OpenGL 3.3 driver).
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> with a one-line message when no
+    /// window can be opened (no display reachable, a display without OpenGL, or no OpenGL 3.3 driver).
     /// </summary>
     public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null)
     {
         logger ??= NullLogger.Instance;
-        if (!DisplayProbe.CanOpenDisplay(out var reason))
-        {
-            throw new InvalidOperationException($"Could not open a window: {reason} (run with --headless to play without one).");
-        }
 
-        RaylibLog.Attach(logger);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Rl.InitWindow(width, height, title);
-        if (!Rl.IsWindowReady())
+        // The probe's connection is held until raylib has its own, so the X server cannot reset in between.
+        using (var probe = DisplayProbe.Connect(out var reason))
         {
-            throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3 driver was found (run with --headless to play without one).");
+            if (probe is null)
+            {
+                throw new InvalidOperationException($"could not open a window: {reason}; run with --headless to play without one.");
+            }
+
+            RaylibLog.Attach(logger);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Rl.InitWindow(width, height, title);
+            if (!Rl.IsWindowReady())
+            {
+                throw new InvalidOperationException("could not open a window: OpenGL is not available on this display (no OpenGL 3.3 driver was found); run with --headless to play without one.");
+            }
         }
 
         var window = new RaylibWindow(logger);

@@ -101,6 +101,32 @@ internal static class GameLauncher
         options = options with { DataFolder = dataFolder };
         LaunchOptions.Current = options;
 
+        // One game per data folder: two would each write their own progress over the other's.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"windage: the data folder cannot be used: {ex.Message}");
+            return ExitFailure;
+        }
+
+        if (folderLock is null)
+        {
+            error.WriteLine($"windage: the data folder {dataFolder} is in use by another running game; close that one first, or give this one its own folder with --data-dir.");
+            return ExitFailure;
+        }
+
+        using var heldLock = folderLock;
+
+        // Ctrl+C and a polite kill end the run after the current frame, the same way as closing the window;
+        // caught from here on, so that a signal during the start still closes the store cleanly.
+        using var stop = new ManualResetEventSlim();
+        using var interrupt = StopOnSignal(PosixSignal.SIGINT, stop);
+        using var terminate = StopOnSignal(PosixSignal.SIGTERM, stop);
+
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
         using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
@@ -167,9 +193,17 @@ internal static class GameLauncher
             var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
             var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
             Autoplayer.ReportWriter = output;
+
+            // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
+            (string Scene, Exception Error)? failedLoad = null;
+            host.Scenes.LoadFailed += (name, ex) =>
+            {
+                failedLoad ??= (name, ex);
+                host.RequestQuit();
+            };
             if (!host.Scenes.Load(start))
             {
-                error.WriteLine($"windage: the scene '{start}' could not be loaded; see {EngineLogging.LogFilePath(dataFolder)}.");
+                error.WriteLine(LoadFailure(start, host.Scenes.LastLoadError, dataFolder));
                 return ExitFailure;
             }
 
@@ -180,8 +214,14 @@ internal static class GameLauncher
                 return ExitUsage;
             }
 
-            var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder);
+            var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder, stop);
             logger.LogInformation("Windage stopping after {Frames} frames", framesRun);
+            if (failedLoad is { } failed)
+            {
+                error.WriteLine(LoadFailure(failed.Scene, failed.Error, dataFolder));
+                host.NotifyQuit();
+                return ExitFailure;
+            }
 
             var exitCode = ExitOk;
             if (options.Autoplay && autoplayer is not null)
@@ -217,17 +257,30 @@ internal static class GameLauncher
         }
     }
 
-    private static int RunLoop(Host host, RaylibWindow? window, RaylibRenderer? renderer, LaunchOptions options, string dataFolder)
+    private static string LoadFailure(string scene, Exception? cause, string dataFolder) => cause switch
     {
-        // Ctrl+C and a polite kill end the run after the current frame, the same way as closing the window.
-        using var interrupt = QuitOnSignal(PosixSignal.SIGINT, host);
-        using var terminate = QuitOnSignal(PosixSignal.SIGTERM, host);
+        ContentException content => $"windage: the scene '{scene}' could not be built: {content.Message}",
+        not null => $"windage: the scene '{scene}' could not be built: {cause.Message} (details in {EngineLogging.LogFilePath(dataFolder)}).",
+        _ => $"windage: the scene '{scene}' could not be loaded; see {EngineLogging.LogFilePath(dataFolder)}.",
+    };
 
+    private static int RunLoop(Host host, RaylibWindow? window, RaylibRenderer? renderer, LaunchOptions options, string dataFolder, ManualResetEventSlim stop)
+    {
         // Without a window nothing paces the loop; real-time headless runs are held to the frame rate.
         var pace = window is null && options.FixedDt is null ? Stopwatch.StartNew() : null;
         var frames = 0;
-        while (!host.QuitRequested && (options.Frames is not { } max || frames < max))
+        while (options.Frames is not { } max || frames < max)
         {
+            if (stop.IsSet)
+            {
+                host.RequestQuit();
+            }
+
+            if (host.QuitRequested)
+            {
+                break;
+            }
+
             if (window is not null)
             {
                 if (window.ShouldClose)
@@ -252,7 +305,8 @@ internal static class GameLauncher
                 var ahead = due - pace.Elapsed;
                 if (ahead > TimeSpan.Zero)
                 {
-                    Thread.Sleep(ahead);
+                    // A signal wakes the wait, so the run ends without finishing the pause.
+                    _ = stop.Wait(ahead);
                 }
             }
         }
@@ -297,14 +351,15 @@ internal static class GameLauncher
         }
     }
 
-    private static PosixSignalRegistration? QuitOnSignal(PosixSignal signal, Host host)
+    private static PosixSignalRegistration? StopOnSignal(PosixSignal signal, ManualResetEventSlim stop)
     {
         try
         {
             return PosixSignalRegistration.Create(signal, context =>
             {
+                // The signal arrives on another thread; the frame loop reads the flag between frames.
                 context.Cancel = true;
-                host.RequestQuit();
+                stop.Set();
             });
         }
         catch (PlatformNotSupportedException)

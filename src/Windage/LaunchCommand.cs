@@ -17,6 +17,12 @@ internal sealed partial class LaunchCommand
     /// <summary>The largest window side accepted, in pixels.</summary>
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The longest fixed frame step accepted, in seconds.</summary>
+    public const float MaxFixedDt = 1f;
+
+    // An argument starting with '@' is not read as a file of more arguments: it is an unknown argument.
+    private static readonly ParserConfiguration _parsing = new() { ResponseFileTokenReplacer = null };
+
     private readonly Option<string?> _scene = new("--scene")
     {
         Description = "Start in the scene with this name (default: the first scene of the game).",
@@ -70,7 +76,7 @@ internal sealed partial class LaunchCommand
 
     private readonly Option<float?> _fixedDt = new("--fixed-dt")
     {
-        Description = "Advance every frame by exactly this many seconds, such as 0.0166667 (repeatable runs).",
+        Description = "Advance every frame by exactly this many seconds, more than 0 and at most 1, such as 0.0166667 (repeatable runs).",
         HelpName = "SECONDS",
     };
 
@@ -121,7 +127,7 @@ internal sealed partial class LaunchCommand
     public RootCommand Root { get; }
 
     /// <summary>Parses the arguments; errors are collected in the result.</summary>
-    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, _parsing);
 
     /// <summary>The options of a parse without errors.</summary>
     public LaunchOptions ToOptions(ParseResult result)
@@ -180,9 +186,9 @@ internal sealed partial class LaunchCommand
             return null;
         }
 
-        if (seconds <= 0f)
+        if (seconds <= 0f || seconds > MaxFixedDt)
         {
-            result.AddError($"--fixed-dt must be more than 0 seconds, not {text}.");
+            result.AddError($"--fixed-dt must be more than 0 and at most {MaxFixedDt.ToString(CultureInfo.InvariantCulture)} second, not {text}.");
             return null;
         }
 
@@ -232,6 +238,14 @@ internal sealed partial class LaunchCommand
         else if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
             result.AddError($"--screenshot path '{path}' contains characters a file path cannot have.");
+        }
+        else if (FileKinds.Of(path) is FileKind.Directory)
+        {
+            result.AddError($"--screenshot needs a PNG file to write, and '{path}' is a folder.");
+        }
+        else if (FileKinds.Of(path) is FileKind.Special)
+        {
+            result.AddError($"--screenshot needs a PNG file to write, and '{path}' is a device or another special file.");
         }
     }
 

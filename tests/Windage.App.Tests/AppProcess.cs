@@ -41,12 +41,16 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; the environment variables given are set (null removes one).</summary>
-    public static Result RunGame(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        Run(DotNet, [GameDll, .. args], environment);
+    public static Result RunGame(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? gameDll = null) =>
+        Run(DotNet, [gameDll ?? GameDll, .. args], environment);
 
-    /// <summary>Runs the game under a virtual screen started by xvfb-run.</summary>
-    public static Result RunGameOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
-        Run(FindOnPath("xvfb-run") ?? "xvfb-run", ["-a", "-s", "-screen 0 1920x1080x24", DotNet, GameDll, .. args], environment);
+    /// <summary>
+    /// Runs the game under a virtual screen started by xvfb-run. The server does not reset when its last
+    /// client leaves (a reset between two connections of one program makes the second fail);
+    /// <paramref name="serverOptions"/> are added to its command line.
+    /// </summary>
+    public static Result RunGameOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? gameDll = null, string serverOptions = "") =>
+        Run(FindOnPath("xvfb-run") ?? "xvfb-run", ["-a", "-s", $"-screen 0 1920x1080x24 -noreset {serverOptions}".TrimEnd(), DotNet, gameDll ?? GameDll, .. args], environment);
 
     private static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment)
     {
@@ -78,6 +82,7 @@ internal static class AppProcess
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+#pragma warning disable RS0030 // Read once the process has ended (or been killed) and its pipes are closed: the reads are done.
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -86,6 +91,7 @@ internal static class AppProcess
 
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+#pragma warning restore RS0030
     }
 
     public sealed record Result(int ExitCode, string Output, string Error)

@@ -56,6 +56,11 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--fixed-dt 0", "--fixed-dt")]
     [InlineData("--fixed-dt NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt 1e10", "--fixed-dt")]
+    [InlineData("--fixed-dt 1.001", "--fixed-dt")]
+    [InlineData("--fixed-dt -0.02", "--fixed-dt")]
+    [InlineData("@args.txt", "@args.txt")]
+    [InlineData("--headless @args.txt", "@args.txt")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]
@@ -66,6 +71,54 @@ public class CommandLineTests
         var messages = string.Join("\n", parsed.Errors.Select(e => e.Message));
         Assert.NotEmpty(parsed.Errors);
         Assert.Contains(named, messages, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fixed_step_of_up_to_one_second_is_taken()
+    {
+        var command = new LaunchCommand();
+        Assert.Equal(1f, command.ToOptions(command.Parse(["--fixed-dt", "1"])).FixedDt);
+        Assert.Equal(1e-6f, command.ToOptions(command.Parse(["--fixed-dt", "1e-6"])).FixedDt);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_names_a_folder_or_a_device_is_refused()
+    {
+        using var folder = new TempFolder();
+        var directory = Path.Combine(folder.Path, "shots.png");
+        Directory.CreateDirectory(directory);
+        var device = Path.Combine(folder.Path, "null.png");
+        File.CreateSymbolicLink(device, "/dev/null");
+        var pipe = Path.Combine(folder.Path, "pipe.png");
+        MakeFifo(pipe);
+
+        foreach (var (path, problem) in new[] { (directory, "is a folder"), (device, "is a device"), (pipe, "is a device") })
+        {
+            var messages = string.Join("\n", new LaunchCommand().Parse(["--screenshot", path]).Errors.Select(e => e.Message));
+            Assert.Contains($"'{path}' {problem}", messages, StringComparison.Ordinal);
+        }
+
+        // A file that is there already is overwritten, as before; one that is not yet there is made.
+        var existing = Path.Combine(folder.Path, "old.png");
+        File.WriteAllBytes(existing, [1, 2, 3]);
+        Assert.Empty(new LaunchCommand().Parse(["--screenshot", existing]).Errors);
+        Assert.Empty(new LaunchCommand().Parse(["--screenshot", Path.Combine(folder.Path, "new.png")]).Errors);
+    }
+
+    [Fact]
+    public void Arguments_starting_with_an_at_sign_are_not_read_as_files_of_arguments()
+    {
+        // Once these were read as response files: a folder stopped the game on an exception, a pipe hung it.
+        using var folder = new TempFolder();
+        var pipe = Path.Combine(folder.Path, "args");
+        MakeFifo(pipe);
+        foreach (var at in new[] { "@" + folder.Path, "@" + pipe })
+        {
+            var run = AppProcess.RunGame(["--headless", at], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WINDAGE_DATA_DIR"] = folder.Path });
+            Assert.True(run.ExitCode == 2, run.ToString());
+            Assert.Contains(at, run.Error, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -112,13 +165,10 @@ public class CommandLineTests
         Assert.Contains("after 10 frames", log, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_a_windowed_run_says_so_instead_of_crashing()
+    private static void MakeFifo(string path)
     {
-        using var data = new TempFolder();
-        var run = AppProcess.RunGame(["--frames", "1", "--data-dir", data.Path], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -72,7 +72,9 @@ public unsafe class RaylibAudioTests
             for (var i = 0; i < 20; i++)
             {
                 audio.Tick();
+#pragma warning disable RS0030 // The sound device plays in real time; the test gives it a moment between ticks.
                 Thread.Sleep(5);
+#pragma warning restore RS0030
             }
 
             Assert.True(audio.IsVoicePlaying(wind));

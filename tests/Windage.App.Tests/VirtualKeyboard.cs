@@ -49,8 +49,10 @@ internal static class VirtualKeyboard
         };
         // Virtual screens started at the same moment by tests running side by side can pick the same
         // number; starting the search for a free one at a random place keeps them apart.
+#pragma warning disable RS0030 // Meant to differ between test processes, unlike the game's seeded numbers.
         var firstDisplay = Random.Shared.Next(200, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in (string[])["-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24", "sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args])
+#pragma warning restore RS0030
+        foreach (var a in (string[])["-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24 -noreset", "sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args])
         {
             start.ArgumentList.Add(a);
         }
@@ -79,6 +81,8 @@ internal static class VirtualKeyboard
         }
 
         process.WaitForExit();
+#pragma warning disable RS0030 // The process has ended and its pipes are closed: the reads are done.
         return new AppProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
+#pragma warning restore RS0030
     }
 }

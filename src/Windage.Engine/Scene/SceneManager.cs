@@ -39,6 +39,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has activated, with that scene.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene could not be built (its builder threw), with the scene's name and the error.</summary>
+    public event Action<string, Exception>? LoadFailed;
+
+    /// <summary>The error of the last scene that could not be built, or null while every build has succeeded.</summary>
+    public Exception? LastLoadError { get; private set; }
+
     /// <summary>Number of registered scenes.</summary>
     public int RegisteredCount => _byName.Count;
 
@@ -77,7 +83,9 @@ public sealed class SceneManager
     /// <summary>
     /// Loads a scene by name, replacing the loaded scenes (persistent objects stay). Outside a frame the
     /// load happens at once; during a frame it happens at the end of that frame. An unknown name is
-    /// reported in the log and changes nothing; returns false then.
+    /// reported in the log and changes nothing; returns false then. A scene whose builder fails is not
+    /// loaded (the loaded scenes stay): outside a frame this returns false, and either way the error goes
+    /// to the log, to <see cref="LastLoadError"/> and to <see cref="LoadFailed"/>.
     /// </summary>
     public bool Load(string name)
     {
@@ -93,8 +101,7 @@ public sealed class SceneManager
             return true;
         }
 
-        LoadNow(name);
-        return true;
+        return LoadNow(name);
     }
 
     /// <summary>Loads the scene at a build position (see <see cref="Load(string)"/>).</summary>
@@ -285,13 +292,16 @@ public sealed class SceneManager
         return null;
     }
 
-    private void LoadNow(string name)
+    private bool LoadNow(string name)
     {
         var scene = Build(name);
-        if (scene is not null)
+        if (scene is null)
         {
-            Activate(scene);
+            return false;
         }
+
+        Activate(scene);
+        return true;
     }
 
     private Scene? Build(string name)
@@ -315,6 +325,8 @@ public sealed class SceneManager
                 throw;
             }
 
+            LastLoadError = ex;
+            LoadFailed?.Invoke(name, ex);
             return null;
         }
 

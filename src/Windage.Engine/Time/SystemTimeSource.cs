@@ -11,5 +11,7 @@ public sealed class SystemTimeSource : ITimeSource
     public double ElapsedSeconds => Stopwatch.GetElapsedTime(_start).TotalSeconds;
 
     /// <inheritdoc />
+#pragma warning disable RS0030 // The one place the wall clock is read: everything else asks this source.
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }

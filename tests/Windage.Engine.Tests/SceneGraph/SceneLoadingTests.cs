@@ -1,5 +1,7 @@
 using Windage.Engine.Hosting;
+using Windage.Engine.Input;
 using Windage.Engine.Scene;
+using Windage.Engine.Time;
 
 namespace Windage.Engine.Tests.SceneGraph;
 
@@ -110,6 +112,49 @@ public class SceneLoadingTests
         Assert.Equal("First", host.Scenes.ActiveScene!.Name);
         Assert.Throws<InvalidOperationException>(() => host.Scenes.Register("First", 5, new DelegateSceneBuilder(_ => { })));
         Assert.Throws<InvalidOperationException>(() => host.Scenes.Register("Third", 1, new DelegateSceneBuilder(_ => { })));
+    }
+
+    [Fact]
+    public void A_scene_whose_builder_fails_is_a_failed_load_and_the_loaded_scene_stays()
+    {
+        using var host = new Host(new HostOptions { FixedFrameSeconds = 0.02f, TimeSource = new ManualTimeSource(), Input = new ScriptedInput() });
+        var broken = new FormatException("levels.json: bullets: expected a whole number, found \"five\"");
+        host.Scenes.Register("Good", 0, new DelegateSceneBuilder(s => s.CreateObject("good")));
+        host.Scenes.Register("Broken", 1, new DelegateSceneBuilder(s =>
+        {
+            s.CreateObject("half-built");
+            throw broken;
+        }));
+        var failures = new List<(string Scene, Exception Error)>();
+        host.Scenes.LoadFailed += (name, ex) => failures.Add((name, ex));
+
+        Assert.True(host.Scenes.Load("Good"));
+        Assert.Null(host.Scenes.LastLoadError);
+        Assert.False(host.Scenes.Load("Broken"));
+        Assert.Equal([("Broken", (Exception)broken)], failures);
+        Assert.Same(broken, host.Scenes.LastLoadError);
+
+        // Asked for during a frame, the failure comes at the frame's end; either way nothing of it is left.
+        host.LoadScene(s => s.CreateObject("asker").AddComponent<LoadOnFirstFrame>().Scene = "Broken", "Asker");
+        host.Step();
+        Assert.Equal(2, failures.Count);
+        Assert.Equal("Asker", host.Scenes.ActiveScene!.Name);
+        Assert.Null(host.Scenes.FindObject("half-built"));
+        Assert.NotNull(host.Scenes.FindObject("asker"));
+    }
+
+    private sealed class LoadOnFirstFrame : Component, IFrameHandler
+    {
+        public string Scene { get; set; } = string.Empty;
+
+        public void OnFrame()
+        {
+            if (Scene.Length > 0)
+            {
+                Assert.True(Host.Scenes.Load(Scene));
+                Scene = string.Empty;
+            }
+        }
     }
 
     [Fact]
