@@ -27,6 +27,12 @@ public class FireData
     /// <summary>Targets hit, in the order the shot reaches them.</summary>
     public List<ShootingTarget> targets = [];
 
+    /// <summary>
+    /// On a shot that starts on a character's organ, the organ that decides it (the first that kills, else
+    /// the one that takes the most life), judged when the shot leaves the gun; otherwise none.
+    /// </summary>
+    public ShootingTarget? decisiveOrgan;
+
     /// <summary>True when the shot hit no target.</summary>
     public bool isMiss => targets.Count == 0;
 

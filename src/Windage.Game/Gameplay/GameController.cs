@@ -197,6 +197,8 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         if (gameLevel.goalType == ShootingGameGoalType.Kill)
         {
+            // A slow-motion kill took the gun camera away and put the gun layer on the main camera.
+            RestoreCamVals();
             if (data.goalSuccess)
             {
                 SetStatus(GameStatus.LevelComplete);

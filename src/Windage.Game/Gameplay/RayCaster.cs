@@ -6,7 +6,8 @@ using Windage.Game.Targets;
 namespace Windage.Game.Gameplay;
 
 /// <summary>
-/// The aim probe. Every physics step while no bullet is in flight it looks along its forward direction
+/// The aim probe. Every physics step while the shooter waits or aims (never while a shot flies, lands or
+/// is shown) it looks along its forward direction
 /// and decides whether the coming shot is shown in slow motion: a shot that would reach three stars, and
 /// every last bullet aimed at a target.
 /// </summary>
@@ -29,7 +30,7 @@ public class RayCaster : Component, IPhysicsStepHandler
     /// <summary>A bullet is in flight; the probe is idle.</summary>
     public bool isShootDone;
 
-    /// <summary>Bullets left: the bullet limit minus the shots fired.</summary>
+    /// <summary>Bullets left: the bullet limit and the revive's bullets, minus the shots fired.</summary>
     public int bulletCount;
 
     /// <summary>The probe created last.</summary>
@@ -38,14 +39,17 @@ public class RayCaster : Component, IPhysicsStepHandler
     /// <inheritdoc />
     public void OnPhysicsStep()
     {
-        if (isShootDone)
+        // The decision taken while aiming holds for the whole flight and its landing: the probe waits
+        // until the shooter is back in its own hands, not merely until the bullet has landed.
+        if (isShootDone || (playerController.Exists() && !playerController.isPlayerControlStatus))
         {
             return;
         }
 
         if (GameController.instance.Exists() && GameController.instance.gamingData is { } data)
         {
-            bulletCount = data.gameLevel.bulletLimit - data.fireCount;
+            // The revive's bullets count: the true last bullet is the last one.
+            bulletCount = data.gameLevel.bulletLimit + GameController.instance.BulletCountFromVideo - data.fireCount;
             currentScore = data.gameScore;
             finalScore = data.gameLevel.GetStarScore(3);
         }

@@ -750,11 +750,13 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     private void PlayerFire()
     {
         m_fireData = GetFrieData();
+        // Judged before the bullet lands: a shot through a body is decided by the organ that kills (the
+        // heart behind the shell), not by the shell it meets first.
+        m_fireData.decisiveOrgan = ShootingCharacters.GetDecisiveOrgan(m_fireData.targets, out var kills);
         currentFireBullet = m_gunController.Exists() ? m_gunController.Fire(m_fireData) : null;
-        if (m_fireData.targets.Count > 0 && m_fireData.targets[0] is { targetType: ShootingTargetType.Organs } organ)
+        if (m_fireData.targets.Count > 0 && m_fireData.targets[0] is { targetType: ShootingTargetType.Organs })
         {
-            var character = organ.Owner.GetComponentInParent<ShootingCharacters>();
-            m_isSlowMotion = character.Exists() && character.GetHitLife(organ) <= 0;
+            m_isSlowMotion = kills;
         }
 
         onFire?.Invoke(m_fireData);

@@ -145,14 +145,54 @@ public class ShootingCharacters : Component, IFrameHandler
     public int GetHitLife(ShootingTarget target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var change = target.organTargetType switch
+        return LifeAfterHit(m_life, target.organTargetType);
+    }
+
+    /// <summary>
+    /// The organ that decides a shot along <paramref name="path"/> (the targets in the order the shot
+    /// reaches them) for the character whose organ comes first: of that character's organs on the path,
+    /// the first at which its life, taking the hits in order, would reach 0; else the one that would take
+    /// the most life (the first of equals). Null when the path does not start on a living character's organ.
+    /// <paramref name="kills"/> tells whether the shot would kill it.
+    /// </summary>
+    public static ShootingTarget? GetDecisiveOrgan(IReadOnlyList<ShootingTarget> path, out bool kills)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        kills = false;
+        if (path.Count == 0 || !path[0].Exists() || path[0].targetType != ShootingTargetType.Organs
+            || path[0].Owner.GetComponentInParent<ShootingCharacters>() is not { } character
+            || !character.Exists() || character.m_status == CharactersStatus.Dead)
         {
-            ShootingOrganTargetType.LeftArm or ShootingOrganTargetType.RightArm
-                or ShootingOrganTargetType.LeftLeg or ShootingOrganTargetType.RightLeg => -30,
-            ShootingOrganTargetType.Body => -50,
-            _ => (int?)null,
-        };
-        return change is { } c ? Math.Max(0, m_life + c) : 0;
+            return null;
+        }
+
+        var life = character.m_life;
+        ShootingTarget? worst = null;
+        var worstDamage = -1;
+        foreach (var organ in path)
+        {
+            if (!organ.Exists() || organ.targetType != ShootingTargetType.Organs || organ.Owner.GetComponentInParent<ShootingCharacters>() != character)
+            {
+                continue;
+            }
+
+            var after = LifeAfterHit(life, organ.organTargetType);
+            if (after <= 0)
+            {
+                kills = true;
+                return organ;
+            }
+
+            if (life - after > worstDamage)
+            {
+                worst = organ;
+                worstDamage = life - after;
+            }
+
+            life = after;
+        }
+
+        return worst;
     }
 
     /// <summary>One of its organs was hit: takes the damage, dies or flees (attacks, when dangerous).</summary>
@@ -191,6 +231,19 @@ public class ShootingCharacters : Component, IFrameHandler
                 organ.Owner.SetActive(false);
             }
         }
+    }
+
+    // Arms and legs take 30, the body 50, floored at 0; any other organ kills.
+    private static int LifeAfterHit(int life, ShootingOrganTargetType organ)
+    {
+        var change = organ switch
+        {
+            ShootingOrganTargetType.LeftArm or ShootingOrganTargetType.RightArm
+                or ShootingOrganTargetType.LeftLeg or ShootingOrganTargetType.RightLeg => -30,
+            ShootingOrganTargetType.Body => -50,
+            _ => (int?)null,
+        };
+        return change is { } c ? Math.Max(0, life + c) : 0;
     }
 
     /// <summary>Chooses a new wander goal: a random point of a live area of its kind, used unchecked.</summary>

@@ -33,6 +33,9 @@ public class FirstStarEffect : Component
     /// <summary>The dimmed background.</summary>
     public SceneObject? bg;
 
+    // Closed (by OK, by itself or by a page) since it was last shown.
+    private bool _closing;
+
     /// <summary>How many times the popup was closed.</summary>
     public static int FirstTimeShow
     {
@@ -40,9 +43,42 @@ public class FirstStarEffect : Component
         set => MyGamePrefs.Store.SetInt(FirstTimeShowKey, value);
     }
 
+    /// <summary>
+    /// A page opens over the game: the popup of the running scene goes at once, also while it is shrinking
+    /// away or waiting to close by itself, so that nothing of it shows through the page.
+    /// </summary>
+    public static void CloseUnderPage()
+    {
+        if (Current is { } popup && popup.Exists() && popup.Owner.ActiveSelf)
+        {
+            popup.CloseAtOnce();
+        }
+    }
+
+    /// <summary>
+    /// Takes the popup away now. A popup that was to close by itself counts as closed; one still waiting
+    /// for its OK does not (it asks again next time).
+    /// </summary>
+    public void CloseAtOnce()
+    {
+        if (!_closing && !isHelpPopupShowing)
+        {
+            FirstTimeShow += 1;
+        }
+
+        _closing = true;
+        isHelpPopupShowing = false;
+        CancelScheduled(nameof(OkPressed));
+        CancelScheduled(nameof(ShrinkAway));
+        CancelScheduled(nameof(HidePopup));
+        CancelScheduled(nameof(TweenButton));
+        HidePopup();
+    }
+
     /// <summary>OK: close now, count the closing, let the shooter take touches again.</summary>
     public void OkPressed()
     {
+        _closing = true;
         TweenOut(0f);
         FirstTimeShow += 1;
         isHelpPopupShowing = false;
@@ -111,6 +147,7 @@ public class FirstStarEffect : Component
     /// <inheritdoc />
     protected override void OnEnabled()
     {
+        _closing = false;
         TweenIn();
         if (FirstTimeShow <= 0)
         {

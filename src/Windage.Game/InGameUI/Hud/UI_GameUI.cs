@@ -128,7 +128,10 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     /// <summary>The hunt was alerted: the banner.</summary>
     public void OnAlert() => alertUI?.SetActive(true);
 
-    /// <summary>The message after a shot: "MISS", "Hit " and the organ on a hunt, "X" and the points otherwise.</summary>
+    /// <summary>
+    /// The message after a shot: "MISS"; on a hunt "Hit " and the organ that decided the shot (the heart
+    /// behind the body it passed through), else the first organ hit; "X" and the points otherwise.
+    /// </summary>
     public static string HitMessage(FireData data, ShootingGameGoalType goalType)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -138,7 +141,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
         }
 
         return goalType == ShootingGameGoalType.Kill
-            ? "Hit " + data.targets[0].organTargetType
+            ? "Hit " + (data.decisiveOrgan ?? data.targets[0]).organTargetType
             : "X" + data.ring.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -85,7 +85,7 @@ public class UI_RedDotUI : Component, IFrameHandler
                 }
                 else if (level.goalType == ShootingGameGoalType.Kill)
                 {
-                    targetNameText.Value = shot.targets.Count > 0 && shot.targets[0].Exists() ? shot.targets[0].Owner.Name : string.Empty;
+                    targetNameText.Value = TargetName(shot);
                 }
                 else
                 {
@@ -99,6 +99,28 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         UpdatePreview(aiming ? playerController.fireData : null);
+    }
+
+    /// <summary>
+    /// What a hunt's shot would hit, as players read it: the organ that would decide it ("Heart" for a
+    /// shot through the body into the heart), the organ's name for an organ of no character, the
+    /// object's name for any other target; empty when the shot meets nothing.
+    /// </summary>
+    public static string TargetName(FireData shot)
+    {
+        ArgumentNullException.ThrowIfNull(shot);
+        if (shot.targets.Count == 0 || !shot.targets[0].Exists())
+        {
+            return string.Empty;
+        }
+
+        var first = shot.targets[0];
+        if (first.targetType != ShootingTargetType.Organs)
+        {
+            return first.Owner.Name;
+        }
+
+        return (Targets.ShootingCharacters.GetDecisiveOrgan(shot.targets, out _) ?? first).organTargetType.ToString();
     }
 
     /// <summary>

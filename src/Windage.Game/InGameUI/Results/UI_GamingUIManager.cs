@@ -161,6 +161,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
 
     private void ShowRevive()
     {
+        FirstStarEffect.CloseUnderPage();
         if (showRevivePopup is not null)
         {
             showRevivePopup();

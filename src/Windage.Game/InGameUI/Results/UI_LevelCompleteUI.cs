@@ -9,6 +9,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Hud;
 using Windage.Game.Profile.Gifts;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
@@ -101,6 +102,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     /// <summary>Shows the page for the level just completed.</summary>
     public override void Show()
     {
+        FirstStarEffect.CloseUnderPage();
         base.Show();
         UpdateCoins();
         var pre = ExtraUI.instance.Exists() ? ExtraUI.instance.preIngamePage : preIngamePage;

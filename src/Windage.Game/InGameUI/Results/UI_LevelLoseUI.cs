@@ -30,6 +30,7 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     /// <summary>Shows the page.</summary>
     public override void Show()
     {
+        FirstStarEffect.CloseUnderPage();
         isLF = true;
         base.Show();
         loseAudio?.Play();

@@ -30,6 +30,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
     public override void Show()
     {
         Log.Info(" pause open");
+        FirstStarEffect.CloseUnderPage();
         isPause = true;
         base.Show();
         FindOverlay();

@@ -58,6 +58,8 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
             _shownBeforeStart = true;
         }
 
+        FirstStarEffect.CloseUnderPage();
+
         if (GetComponent<Tween_Settings>() is { } tween)
         {
             tween.Call_TweenIn();
