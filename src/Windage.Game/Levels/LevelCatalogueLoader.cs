@@ -18,6 +18,15 @@ namespace Windage.Game.Levels;
 /// </example>
 public static class LevelCatalogueLoader
 {
+    /// <summary>The most bullets a level may give.</summary>
+    public const int MaxBullets = 999;
+
+    /// <summary>The longest time limit, in seconds (an hour).</summary>
+    public const int MaxSeconds = 3600;
+
+    /// <summary>The strongest wind intensity a level may blow.</summary>
+    public const float MaxWind = 50f;
+
     /// <summary>Reads and builds the catalogue in <paramref name="path"/>.</summary>
     public static GameLevelManager LoadFile(string path, Func<string, ShootingTargetSetting?>? courses = null, Func<string, ShootingCharacters?>? characters = null)
     {
@@ -105,13 +114,13 @@ public static class LevelCatalogueLoader
         level.m_gameMode = l.Enum<ShootingGameMode>("mode", ShootingGameMode.Levels);
         level.m_goalType = l.Enum<ShootingGameGoalType>("goal", ShootingGameGoalType.Score);
         level.m_limitType = l.Enum<ShootingGameLimitType>("limit", ShootingGameLimitType.Bullet);
-        level.m_bulletLimit = l.Int("bullets", level.m_limitType == ShootingGameLimitType.Bullet ? null : 0, min: 0);
+        level.m_bulletLimit = l.Int("bullets", level.m_limitType == ShootingGameLimitType.Bullet ? null : 0, min: 0, max: MaxBullets);
         if (level.m_limitType == ShootingGameLimitType.Bullet && level.m_bulletLimit == 0)
         {
             throw l.Error("bullets", "a bullet-limited level needs at least one bullet");
         }
 
-        level.m_timeLimit = l.Int("time", 60, min: 1);
+        level.m_timeLimit = l.Int("time", 60, min: 1, max: MaxSeconds);
         level.starScores = l.IntArray("stars", 3, min: 0);
         for (var i = 1; i < 3; i++)
         {
@@ -126,15 +135,15 @@ public static class LevelCatalogueLoader
             throw l.Error("stars", "the first star needs a threshold of at least 1, or the level is won before a shot");
         }
 
-        level.m_targetDistance = l.Int("distance", 20, min: 0);
+        level.m_targetDistance = l.Int("distance", 20, min: 0, max: (int)JsonObjectReader.CoordinateLimit);
         level.m_sceneName = l.String("scene", string.Empty);
 
         var wind = l.Object("wind");
         level.m_haveWind = wind is not null;
         if (wind is not null)
         {
-            level.m_minWindIntensity = wind.Float("min", 0.5f, min: 0f);
-            level.m_maxWindIntensity = wind.Float("max", 1.0f, min: 0f);
+            level.m_minWindIntensity = wind.Float("min", 0.5f, min: 0f, max: MaxWind);
+            level.m_maxWindIntensity = wind.Float("max", 1.0f, min: 0f, max: MaxWind);
             if (level.m_maxWindIntensity < level.m_minWindIntensity)
             {
                 throw wind.Error("max", "the strongest wind is weaker than the weakest");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Windage.Engine.Physics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
@@ -18,6 +17,9 @@ namespace Windage.Game.Content.Courses;
 /// </summary>
 internal static class CourseKinds
 {
+    /// <summary>The most clay plates one wave may fling.</summary>
+    public const int MaxPlatesInWave = 30;
+
     /// <summary>A "drop" section: the course drops the listed targets from the sky.</summary>
     public static bool Drops(SceneObject root, ShootingTargetSetting setting, JsonObjectReader c)
     {
@@ -83,7 +85,8 @@ internal static class CourseKinds
             return false;
         }
 
-        var waves = p.IntArray("waves", min: 1);
+        // Every plate is built up front, so the count is what the course costs to load.
+        var waves = p.IntArray("waves", min: 1, max: MaxPlatesInWave);
         if (waves.Length is < 1 or > 3)
         {
             throw p.Error("waves", $"expected one to three waves, found {waves.Length}");
@@ -333,7 +336,7 @@ internal static class CourseKinds
             return false;
         }
 
-        var points = Points(p, "path");
+        var points = p.Vector3List("path");
         if (points.Count < 3)
         {
             throw p.Error("path", $"a flight path needs at least three points, found {points.Count}");
@@ -393,25 +396,6 @@ internal static class CourseKinds
     private static float TargetDrop(SceneObject target) => target.GetComponent<ShootingTarget>() is { targetType: Core.ShootingTargetType.Ring } ring
         ? ring.targetRadius
         : (target.GetComponent<BoxCollider>()?.Size.Y ?? 1f) / 2f;
-
-    private static List<Vector3> Points(JsonObjectReader r, string field)
-    {
-        var items = r.Array(field);
-        var result = new List<Vector3>(items.Count);
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 3 || item.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number))
-            {
-                throw ContentException.At(r.File, $"{r.FieldPath(field)}[{i}]", "expected three numbers [x, y, z]");
-            }
-
-            var n = item.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            result.Add(new Vector3(n[0], n[1], n[2]));
-        }
-
-        return result;
-    }
 
     /// <summary>The wave label: large type across the upper middle of the screen, hidden until a wave is announced.</summary>
     private static Text WaveLabel(SceneObject holder)

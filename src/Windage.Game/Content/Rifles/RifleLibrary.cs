@@ -138,6 +138,12 @@ public sealed class RifleLibrary
         var bullet = r.Object("bullet") ?? throw r.Error("bullet", "missing");
 
         var zoom = scope.Float("zoom", min: 0f, max: 100f);
+        if (zoom == 0f)
+        {
+            // A scope that does not magnify at all shows no more than the open sight.
+            throw scope.Error("zoom", "0 is outside 0 to 100: a scope zooms in by more than 0");
+        }
+
         var wind = bullet.Float("windResistance", min: 0f, max: 100f);
         var details = r.Vector3("details", new Vector3(power, zoom, wind) / 100f);
         if (details.X is < 0f or > 1f || details.Y is < 0f or > 1f || details.Z is < 0f or > 1f)
