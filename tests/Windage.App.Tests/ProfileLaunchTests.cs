@@ -27,7 +27,8 @@ public class ProfileLaunchTests
             Assert.False(store.HasKey("Player_SpinWheelCount"));
 
             // Two days later, as the next launch sees it: the day counters start again.
-            store.SetString("LastOpenAppTime", DateTime.Now.AddDays(-2).ToString("o", CultureInfo.InvariantCulture));
+            var launched = DateTime.Parse(store.GetString("LastOpenAppTime"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            store.SetString("LastOpenAppTime", launched.AddDays(-2).ToString("o", CultureInfo.InvariantCulture));
         }
 
         var second = AppProcess.RunGame(args);

@@ -41,6 +41,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+var ownFolder = dataDir is null;
 dataDir ??= Path.Combine(Path.GetTempPath(), "windage-kill-after-complete-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(dataDir);
 var prefsPath = Path.Combine(dataDir, "prefs.db");
@@ -136,7 +137,14 @@ for (var run = 1; run <= runs; run++)
 
 Console.WriteLine($"{runs} runs: {completed} reached LevelComplete, {killed} killed after it, {exitedFirst} ended before the kill; "
     + $"runs that left their mission half-written: {halfWritten}; runs after which some mission disagreed: {disagreeing}; integrity failures: {damaged}");
-return disagreeing == 0 && damaged == 0 ? 0 : 1;
+var sound = disagreeing == 0 && damaged == 0;
+if (sound && ownFolder)
+{
+    // A failed run keeps its folder for a look at the file.
+    Directory.Delete(dataDir, recursive: true);
+}
+
+return sound ? 0 : 1;
 
 static (string Integrity, List<(int Mission, string Text)> Mismatches) Check(string prefsPath, List<Windage.Game.Levels.GameLevel> levels)
 {
