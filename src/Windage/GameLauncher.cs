@@ -12,6 +12,7 @@ using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay.Autoplay;
+using Windage.Game.Profile;
 
 namespace Windage;
 
@@ -189,6 +190,8 @@ internal static class GameLauncher
 
             _ = SoundBank.WarmUp();
             GameScenes.Register(host.Scenes);
+            ProfileStartup.Run(host);
+
             // A mission plays in its own environment; without options the selected mission starts.
             var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
             var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];

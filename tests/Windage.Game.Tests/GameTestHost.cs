@@ -47,12 +47,8 @@ internal sealed class GameTestHost : IDisposable
     /// <summary>Starts a host; without a store of its own it uses a SQLite file in a temporary folder.</summary>
     public static GameTestHost Start(DateTime? now = null, IPreferenceStore? preferences = null) => new(now ?? DefaultNow, preferences);
 
-    /// <summary>The start-up calls of the first scene: the day clock first, then the profile.</summary>
-    public void LaunchProfile()
-    {
-        TimeManager.inter.Init();
-        PlayerDataManager.inter.Init();
-    }
+    /// <summary>The game's start-up before its first scene, as the executable runs it: the day clock first, then the profile.</summary>
+    public void LaunchProfile() => ProfileStartup.Run(Host);
 
     /// <summary>Ends this run and starts the game again on the same preference file, <paramref name="later"/> afterwards.</summary>
     public void Relaunch(TimeSpan later)

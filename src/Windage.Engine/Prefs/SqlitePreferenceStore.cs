@@ -16,7 +16,8 @@ namespace Windage.Engine.Prefs;
 /// </summary>
 /// <remarks>
 /// The store never throws for trouble with its file. A damaged file is moved aside and reported once,
-/// and a fresh file is started. When the file cannot be written at all (a read-only folder, a full
+/// and a fresh file is started; a path that is not a file (a directory, a named pipe, a device) is reported
+/// once and left alone, and a fresh file beside it is used (<see cref="PreferenceFileRecovery"/>). When the file cannot be written at all (a read-only folder, a full
 /// disk), the error is logged once and the values are kept in memory for the rest of the session.
 /// One connection and its prepared commands are kept for the store's lifetime; a lock makes the store
 /// safe to call from several threads, though a batch belongs to the store, not to a thread.
@@ -38,8 +39,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
-
-    private static readonly string[] _companionSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly ILogger _logger;
     private readonly TimeProvider _timeProvider;
@@ -69,8 +68,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Open();
     }
 
-    /// <summary>The full path of the preference file.</summary>
-    public string FilePath { get; }
+    /// <summary>
+    /// The full path of the preference file in use: the path given, or the fresh file beside it when that
+    /// path is not a file (a directory, a named pipe, a device).
+    /// </summary>
+    public string FilePath { get; private set; }
 
     /// <summary>
     /// True once the file could not be used: values are then kept in memory and last for this session only.
@@ -202,13 +204,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         command.ExecuteNonQuery();
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
     private bool TryRead(string key, out PreferenceValue value)
     {
         CheckKey(key);
@@ -334,6 +329,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Open()
     {
+        // A directory, a pipe or a device where the file should be is left alone: reading a pipe would wait
+        // for ever and a device would swallow every write. A fresh file beside it keeps the game going.
+        if (PreferenceFileRecovery.DescribeNonFile(FilePath) is { } notAFile)
+        {
+            var requested = FilePath;
+            FilePath = PreferenceFileRecovery.FreshPathBeside(requested);
+            if (PreferenceFileRecovery.DescribeNonFile(FilePath) is { } freshNotAFile)
+            {
+                _memory = new MemoryPreferenceStore();
+                _logger.LogError(
+                    "Preference path {PreferencePath} is {Kind}, not a file, and so is {FreshPath} ({FreshKind}); preferences are kept in memory for this session.",
+                    requested,
+                    notAFile,
+                    FilePath,
+                    freshNotAFile);
+                return;
+            }
+
+            _logger.LogWarning(
+                "Preference path {PreferencePath} is {Kind}, not a file; it is left as it is and preferences are kept in {FreshPath} instead.",
+                requested,
+                notAFile,
+                FilePath);
+        }
+
+        OpenFile();
+    }
+
+    private void OpenFile()
+    {
         var outcome = TryOpen(out var failure);
         if (outcome == OpenOutcome.Opened)
         {
@@ -354,7 +379,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         string movedTo;
         try
         {
-            movedTo = MoveDamagedFileAside();
+            movedTo = PreferenceFileRecovery.MoveAside(FilePath, _timeProvider);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -395,7 +420,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 Directory.CreateDirectory(folder);
             }
 
-            var headerDamage = File.Exists(FilePath) ? FindHeaderDamage(FilePath) : null;
+            var headerDamage = File.Exists(FilePath) ? PreferenceFileRecovery.FindHeaderDamage(FilePath) : null;
             if (headerDamage is not null)
             {
                 failure = new InvalidDataException(headerDamage);
@@ -407,7 +432,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             raw.sqlite3_busy_timeout(connection.Handle, BusyTimeoutMilliseconds);
 
             // Checked before anything is written, so a file found damaged is moved aside as it was.
-            var damage = FindContentDamage(connection);
+            var damage = PreferenceFileRecovery.FindContentDamage(connection);
             if (damage is not null)
             {
                 connection.Dispose();
@@ -435,85 +460,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             failure = ex;
             return OpenOutcome.Unavailable;
         }
-    }
-
-    /// <summary>
-    /// Looks for damage that shows in the file's first bytes or its length. Catching it here, before SQLite
-    /// opens the file, leaves a -wal file beside it untouched for the moved-aside copy (SQLite would reset or
-    /// delete it on closing).
-    /// </summary>
-    private static string? FindHeaderDamage(string path)
-    {
-        const int HeaderLength = 100;
-        const int WalHeaderLength = 32;
-        const int WalFrameHeaderLength = 24;
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var length = stream.Length;
-        if (length == 0)
-        {
-            // SQLite takes an empty file for an empty database.
-            return null;
-        }
-
-        if (length < HeaderLength)
-        {
-            return "the file is shorter than a database header";
-        }
-
-        Span<byte> header = stackalloc byte[HeaderLength];
-        stream.ReadExactly(header);
-        if (!header[..16].SequenceEqual("SQLite format 3\0"u8))
-        {
-            return "the file is not a SQLite database";
-        }
-
-        var pageSize = (int)BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
-        if (pageSize == 1)
-        {
-            pageSize = 65_536;
-        }
-
-        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0)
-        {
-            return "the database header has an impossible page size";
-        }
-
-        // The page count in the header is only meaningful while its validity stamp matches the change
-        // counter, and pages still waiting in a write-ahead log may lie beyond the end of the file.
-        var changeCounter = BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
-        var pageCount = BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
-        var validFor = BinaryPrimitives.ReadUInt32BigEndian(header[92..]);
-        var wal = new FileInfo(path + "-wal");
-        var walHasFrames = wal.Exists && wal.Length >= WalHeaderLength + WalFrameHeaderLength + pageSize;
-        if (!walHasFrames && changeCounter == validFor && (long)pageCount * pageSize > length)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"the file is truncated ({length} of {(long)pageCount * pageSize} bytes)");
-        }
-
-        return null;
-    }
-
-    private static string? FindContentDamage(SqliteConnection connection)
-    {
-        var check = Scalar(connection, "PRAGMA quick_check;") as string;
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-        {
-            return $"integrity check failed: {check}";
-        }
-
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('preference') ORDER BY name;";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read())
-        {
-            columns.Add(reader.GetString(0));
-        }
-
-        return columns.Count == 0 || columns.SequenceEqual(["key", "kind", "value"], StringComparer.Ordinal)
-            ? null
-            : $"its preference table has other columns ({string.Join(", ", columns)})";
     }
 
     /// <summary>
@@ -548,31 +494,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         return memory;
     }
-
-    private string MoveDamagedFileAside()
-    {
-        var stamp = _timeProvider.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var stem = $"{FilePath}.damaged-{stamp}";
-        var target = stem;
-        for (var n = 2; IsNameTaken(target); n++)
-        {
-            target = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
-        }
-
-        File.Move(FilePath, target);
-        foreach (var suffix in _companionSuffixes)
-        {
-            if (File.Exists(FilePath + suffix))
-            {
-                File.Move(FilePath + suffix, target + suffix);
-            }
-        }
-
-        return target;
-    }
-
-    private static bool IsNameTaken(string path) =>
-        File.Exists(path) || Directory.Exists(path) || _companionSuffixes.Any(suffix => File.Exists(path + suffix));
 
     private string ConnectionString(SqliteOpenMode mode, string? dataSource = null) => new SqliteConnectionStringBuilder
     {

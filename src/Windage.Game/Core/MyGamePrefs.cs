@@ -69,24 +69,30 @@ public static class MyGamePrefs
     /// </summary>
     public static IPreferenceStore Store => Host.Current?.Preferences ?? s_fallbackStore;
 
-    /// <summary>The menu coin balance ("TotalCoins", default 0).</summary>
+    /// <summary>The menu coin balance ("TotalCoins", default 0; a stored negative balance reads 0).</summary>
     public static int _iTotalCoins
     {
-        get => Store.GetInt(TotalCoinsKey, 0);
+        get => Math.Max(0, Store.GetInt(TotalCoinsKey, 0));
         set => Store.SetInt(TotalCoinsKey, value);
     }
 
-    /// <summary>Number (from 1) of the level to play ("SelectedLevel", default 1).</summary>
+    /// <summary>
+    /// Number (from 1) of the level to play ("SelectedLevel", default 1). Only an unlocked level can be
+    /// selected, so a stored number outside 1 … <see cref="_iUnlockedLevels"/> reads as the nearest end.
+    /// </summary>
     public static int _iSelectedLevel
     {
-        get => Store.GetInt(SelectedLevelKey, 1);
+        get => Math.Clamp(Store.GetInt(SelectedLevelKey, 1), 1, _iUnlockedLevels);
         set => Store.SetInt(SelectedLevelKey, value);
     }
 
-    /// <summary>Highest level number the player may play ("UnlockedLevels", default 1).</summary>
+    /// <summary>
+    /// Highest level number the player may play ("UnlockedLevels", default 1); a stored number outside
+    /// 1 … <see cref="_itotalLevels"/> reads as the nearest end.
+    /// </summary>
     public static int _iUnlockedLevels
     {
-        get => Store.GetInt(UnlockedLevelsKey, 1);
+        get => Math.Clamp(Store.GetInt(UnlockedLevelsKey, 1), 1, Math.Max(1, _itotalLevels));
         set => Store.SetInt(UnlockedLevelsKey, value);
     }
 
@@ -138,6 +144,41 @@ public static class MyGamePrefs
         get => Store.GetInt(nameof(FreeGunPageShowIndex), 0);
         set => Store.SetInt(nameof(FreeGunPageShowIndex), value);
     }
+
+    /// <summary>Length of the stored star string.</summary>
+    public const int LevelStarsLength = 200;
+
+    /// <summary>
+    /// <paramref name="stored"/> with the digit of <paramref name="level"/> raised to <paramref name="stars"/>
+    /// when that beats it (a digit is never lowered); a short string is first padded with "0" to 200 characters.
+    /// </summary>
+    public static string RaiseStars(string? stored, int level, int stars)
+    {
+        var text = stored ?? string.Empty;
+        if (text.Length < Math.Max(LevelStarsLength, level))
+        {
+            text = text.PadRight(Math.Max(LevelStarsLength, level), '0');
+        }
+
+        var chars = text.ToCharArray();
+        var index = level - 1;
+        if (index < 0 || stars <= 0)
+        {
+            return text;
+        }
+
+        var digit = chars[index] - '0';
+        if (digit < stars)
+        {
+            chars[index] = stars.ToString(System.Globalization.CultureInfo.InvariantCulture)[0];
+        }
+
+        return new string(chars);
+    }
+
+    /// <summary>Raises the stored star digit of <paramref name="level"/> to <paramref name="stars"/> when that beats it.</summary>
+    public static void RaiseLevelStars(int level, int stars) =>
+        Store.SetString(LevelStars, RaiseStars(Store.GetString(LevelStars, string.Empty), level, stars));
 
     /// <summary>
     /// The environment list (1 to 6) that holds <paramref name="level"/>: the lists are tested in order and

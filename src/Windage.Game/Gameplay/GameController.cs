@@ -99,6 +99,15 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     /// <summary>The level being played.</summary>
     public GameLevel? gameLevel;
 
+    /// <summary>
+    /// Number (from 1) of the level this run plays, fixed when the scene starts. The end of the level and
+    /// its pages use it; nothing reads "SelectedLevel" again while the level runs.
+    /// </summary>
+    public int CurrentLevelNumber { get; private set; } = 1;
+
+    /// <summary>The level number of the running game scene's run, or "SelectedLevel" outside a game scene.</summary>
+    public static int PlayingLevelNumber => instance.Exists() ? instance.CurrentLevelNumber : MyGamePrefs._iSelectedLevel;
+
     /// <summary>Wind of the current shot.</summary>
     public ShootingWind? _gameWind;
 
@@ -446,7 +455,9 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             MyGamePrefs._iSelectedLevel = _iTestLevel;
         }
 
-        var selected = MyGamePrefs._iSelectedLevel;
+        // A scene started directly plays its test level even when that level is not unlocked yet.
+        var selected = Is_Test ? _iTestLevel : MyGamePrefs._iSelectedLevel;
+        CurrentLevelNumber = selected;
         gameLevel = selected >= 1 && selected <= mlist_Levels.Count ? mlist_Levels[selected - 1] : null;
         if (gameLevelTemplate is not null)
         {
@@ -720,7 +731,9 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             return;
         }
 
+        // The whole result is one write: a game killed at any moment has stored all of it or none of it.
         var profile = PlayerDataManager.inter;
+        using var result = MyGamePrefs.Store.BeginBatch();
         if (IsBattle)
         {
             if (mPlayer is { isWin: true })
@@ -746,9 +759,9 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
                 }
             }
 
-            var selected = MyGamePrefs._iSelectedLevel;
+            var selected = CurrentLevelNumber;
             data.rewardCoin = (data.starLevel * selected * 10) + 300;
-            data.rewardExp = (data.starLevel - gameLevel.starCount) * 100;
+            data.rewardExp = Math.Max(0, (data.starLevel - gameLevel.starCount) * 100);
             var unlocked = MyGamePrefs._iUnlockedLevels;
             if (selected == unlocked && unlocked < MyGamePrefs._itotalLevels)
             {
@@ -757,10 +770,14 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
             gameLevel.SetStar(data.starLevel);
             gameLevel.UnlockNextLevel();
+
+            // The star string of the level list, written with the rest; the level-complete page writes the
+            // same digit again when it shows.
+            MyGamePrefs.RaiseLevelStars(selected, data.starLevel);
         }
 
-        profile.gold += data.rewardCoin;
-        profile.exp += data.rewardExp;
+        profile.gold = Saturating.Add(profile.gold, data.rewardCoin);
+        profile.exp = Saturating.Add(profile.exp, data.rewardExp);
         data.isNewBestScore = gameLevel.SetBestScore(data.gameScore);
     }
 

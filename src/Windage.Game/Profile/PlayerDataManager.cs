@@ -256,15 +256,18 @@ public class PlayerDataManager : Component, IFrameHandler
         }
     }
 
-    /// <summary>Reads the sixteen stored values (absent keys read 0).</summary>
+    /// <summary>
+    /// Reads the sixteen stored values (absent keys read 0). Energy, gold, diamonds, experience and the win
+    /// count are never below 0, so a stored negative one reads as 0.
+    /// </summary>
     public void Load()
     {
         var store = MyGamePrefs.Store;
-        _energy = store.GetInt(EnergyKey, 0);
-        _gold = store.GetInt(GoldKey, 0);
-        _diamond = store.GetInt(DiamondKey, 0);
-        _exp = store.GetInt(ExpKey, 0);
-        _winCount = store.GetInt(WinCountKey, 0);
+        _energy = Math.Max(0, store.GetInt(EnergyKey, 0));
+        _gold = Math.Max(0, store.GetInt(GoldKey, 0));
+        _diamond = Math.Max(0, store.GetInt(DiamondKey, 0));
+        _exp = Math.Max(0, store.GetInt(ExpKey, 0));
+        _winCount = Math.Max(0, store.GetInt(WinCountKey, 0));
         _preWinCount = _winCount;
 
         var day = _playerNewDayData;
@@ -312,7 +315,7 @@ public class PlayerDataManager : Component, IFrameHandler
     public void GetGoldForVideo()
     {
         _playerNewDayData.videoGetGold++;
-        _gold += GetVideoGoldQuota;
+        _gold = Saturating.Add(_gold, GetVideoGoldQuota);
         Save();
     }
 
@@ -320,7 +323,7 @@ public class PlayerDataManager : Component, IFrameHandler
     public void GetDiamondForVideo()
     {
         _playerNewDayData.videoGetDiamond++;
-        _diamond += GetVideoDiamondQuota;
+        _diamond = Saturating.Add(_diamond, GetVideoDiamondQuota);
         Save();
     }
 
@@ -328,7 +331,7 @@ public class PlayerDataManager : Component, IFrameHandler
     public void GetEnergyForVideo()
     {
         _playerNewDayData.videoGetEnergy++;
-        _energy += GetVideoEnergyQuota;
+        _energy = Saturating.Add(_energy, GetVideoEnergyQuota);
         Save();
     }
 
@@ -357,7 +360,7 @@ public class PlayerDataManager : Component, IFrameHandler
             return;
         }
 
-        _energy += count;
+        _energy = Saturating.Add(_energy, count);
         Save();
     }
 

@@ -91,7 +91,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(9, reopened.GetInt("coins"));
     }
 
-    public static TheoryData<string> DamageKinds => ["garbage", "truncated database", "truncated header", "foreign table"];
+    public static TheoryData<string> DamageKinds => ["garbage", "truncated database", "truncated header", "foreign table", "key out of order"];
 
     [Theory]
     [MemberData(nameof(DamageKinds))]
@@ -99,9 +99,9 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
     {
         var damagedBytes = MakeDamagedFile(damage);
 
-        // A leftover -wal goes with the file it belongs to. (A table of the wrong shape is only found once
-        // SQLite has the file open and has already reset its -wal, so that case plants none.)
-        var plantWal = damage != "foreign table";
+        // A leftover -wal goes with the file it belongs to. (Damage inside the tables is only found once
+        // SQLite has the file open and has already reset its -wal, so those cases plant none.)
+        var plantWal = damage is not ("foreign table" or "key out of order");
         if (plantWal)
         {
             File.WriteAllBytes(PrefsPath + "-wal", [1, 2, 3, 4]);
@@ -131,6 +131,45 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         }
 
         Assert.Single(_log.Lines);
+    }
+
+    // A pipe with no writer would hold the open for ever, and a device takes every write and keeps none.
+    [Theory]
+    [InlineData("directory", "a directory")]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("device", "a character device")]
+    public async Task A_path_that_is_not_a_file_is_left_alone_and_a_fresh_file_beside_it_is_used(string kind, string reported)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        MakeNonFile(kind);
+        var fresh = PrefsPath + ".fresh";
+
+        using (var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            Assert.False(store.IsMemoryOnly);
+            Assert.Equal(fresh, store.FilePath);
+            store.SetInt("coins", 12);
+        }
+
+        var report = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, report.Level);
+        Assert.Contains(PrefsPath, report.Message, StringComparison.Ordinal);
+        Assert.Contains(reported, report.Message, StringComparison.Ordinal);
+        Assert.Contains(fresh, report.Message, StringComparison.Ordinal);
+
+        // The next launch finds the same thing there, says so once again, and keeps what the last one saved.
+        Assert.Equal(kind == "directory", Directory.Exists(PrefsPath));
+        using (var reopened = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(30)))
+        {
+            Assert.Equal(12, reopened.GetInt("coins"));
+        }
+
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.Equal("ok", IntegrityCheck(fresh));
     }
 
     [Fact]
@@ -336,6 +375,28 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
     private SqlitePreferenceStore Open(TimeProvider? time = null) =>
         new(PrefsPath, _log.CreateLogger("prefs"), time ?? TimeProvider.System);
 
+    private void MakeNonFile(string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(PrefsPath);
+                File.WriteAllText(Path.Combine(PrefsPath, "note.txt"), "someone's folder");
+                break;
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsPath]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(PrefsPath, "/dev/null");
+                break;
+        }
+    }
+
     private byte[] MakeDamagedFile(string damage)
     {
         switch (damage)
@@ -358,6 +419,22 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
 
                 var whole = File.ReadAllBytes(PrefsPath);
                 File.WriteAllBytes(PrefsPath, whole[..(damage == "truncated header" ? 60 : whole.Length / 2)]);
+                break;
+            case "key out of order":
+                // One flipped byte in a stored key: every page still reads, but the key now sorts before
+                // its neighbours, so a search for it finds nothing and the level would read its default.
+                using (var store = Open())
+                {
+                    store.SetInt("SelectedLevel", 3);
+                    store.SetInt("UnlockedLevels", 5);
+                    store.SetInt("TotalCoins", 900);
+                }
+
+                var bytes = File.ReadAllBytes(PrefsPath);
+                var at = bytes.AsSpan().IndexOf("UnlockedLevels"u8);
+                Assert.True(at > 0);
+                bytes[at] = (byte)'A';
+                File.WriteAllBytes(PrefsPath, bytes);
                 break;
             default:
                 using (var connection = new SqliteConnection($"Data Source={PrefsPath};Pooling=False"))

@@ -78,6 +78,23 @@ public sealed class MyGamePrefsTests
         Assert.Equal(200, game.Preferences.GetString("LevelStars").Length);
     }
 
+    // Only an unlocked level can be selected, and no more than the game's levels can be unlocked.
+    [Theory]
+    [InlineData(-5, 4, 1, 4)]
+    [InlineData(99999, 4, 4, 4)]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(3, 500, 3, 75)]
+    [InlineData(80, -2, 1, 1)]
+    public void Stored_level_numbers_out_of_range_read_as_the_nearest_allowed_one(int storedSelected, int storedUnlocked, int selected, int unlocked)
+    {
+        using var game = GameTestHost.Start();
+        game.Preferences.SetInt(MyGamePrefs.SelectedLevelKey, storedSelected);
+        game.Preferences.SetInt(MyGamePrefs.UnlockedLevelsKey, storedUnlocked);
+
+        Assert.Equal((selected, unlocked), (MyGamePrefs._iSelectedLevel, MyGamePrefs._iUnlockedLevels));
+        Assert.Equal("FinalGame_Env_" + MyGamePrefs.GetLevelEnvironment(selected), MyGamePrefs.GetLevelEnvironmentScene(MyGamePrefs._iSelectedLevel));
+    }
+
     [Fact]
     public void Without_a_running_host_the_facade_keeps_values_in_memory_instead_of_failing()
     {
@@ -87,6 +104,7 @@ public sealed class MyGamePrefsTests
 
         Assert.Null(Host.Current);
         Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+        MyGamePrefs._iUnlockedLevels = 12;
         MyGamePrefs._iSelectedLevel = 12;
         Assert.Equal(12, MyGamePrefs._iSelectedLevel);
 

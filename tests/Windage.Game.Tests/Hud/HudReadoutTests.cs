@@ -231,13 +231,14 @@ public class HudReadoutTests
         Assert.Null(UI_ShowGameInfo.InfoText((UI_ShowGameInfo.InfoType)11, controller));
         Assert.Null(UI_ShowGameInfo.InfoText(UI_ShowGameInfo.InfoType.Score, null));
 
-        // The level label names the level being played, whatever the stored selection says meanwhile;
-        // a level template from outside the list falls back on the selection.
+        // The level label names the level being played, whatever the stored selection says meanwhile,
+        // and so does it for a level template from outside the list.
+        MyGamePrefs._iUnlockedLevels = 11;
         MyGamePrefs._iSelectedLevel = 11;
         game.Step();
         Assert.Equal("Lv.4", hud.Object("LevelNo").GetComponent<Text>()!.Value);
         controller.gameLevel = new SceneObject("Template").AddComponent<GameLevel>();
-        Assert.Equal("Lv.11", UI_ShowGameInfo.InfoText(UI_ShowGameInfo.InfoType.levelNo, controller));
+        Assert.Equal("Lv.4", UI_ShowGameInfo.InfoText(UI_ShowGameInfo.InfoType.levelNo, controller));
 
         PlayerDataManager.inter.playerNewDayData.videoGetGold = 3;
         Assert.Equal((7, 100), UI_ShowVideoBounsInfo.Counts(UI_ShowVideoBounsInfo.ShowType.Gold, PlayerDataManager.inter.playerNewDayData));

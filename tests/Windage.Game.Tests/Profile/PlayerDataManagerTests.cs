@@ -3,6 +3,7 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Prefs;
 using Windage.Engine.Scene;
 using Windage.Engine.Time;
+using Windage.Game.Core;
 using Windage.Game.Profile;
 
 namespace Windage.Game.Tests.Profile;
@@ -199,6 +200,21 @@ public sealed class PlayerDataManagerTests : IDisposable
         Assert.Equal(640, player.exp);
         Assert.Equal(0, _game.Preferences.GetInt("PlayerGold"));
         Assert.Equal(640, _game.Preferences.GetInt("PlayerExp"));
+    }
+
+    [Fact]
+    public void Stored_negative_balances_read_as_zero()
+    {
+        var store = _game.Preferences;
+        foreach (var key in new[] { "PlayerEnergy", "PlayerGold", "PlayerDiamond", "PlayerExp", "PlayerWinCount", "TotalCoins" })
+        {
+            store.SetInt(key, -40);
+        }
+
+        _game.LaunchProfile();
+        var player = PlayerDataManager.inter;
+        Assert.Equal((0, 0, 0, 0, 0, 0), (player.energy, player.gold, player.diamond, player.exp, player.winCount, player.preWinCount));
+        Assert.Equal(0, MyGamePrefs._iTotalCoins);
     }
 
     [Fact]

@@ -22,9 +22,10 @@ public class RewardBarTests
         Assert.False(pages.Complete.giftFillerObj!.ActiveSelf);
         Assert.Equal("80% UNLOCKED", bar.unlockPerCentageText!.Value);
 
-        // 20 % a second: full one second later, with glow and rays.
+        // 20 % a second: full one second later, with glow and rays. The store has the new value from the start.
         game.Step(25);
-        Assert.InRange(GunFiller.currentVal, 88f, 92f);
+        Assert.InRange(bar.fillerImg!.FillAmount, 0.88f, 0.92f);
+        Assert.Equal(100f, GunFiller.currentVal);
         Assert.False(bar.filled);
         game.Step(30);
         Assert.Equal((100f, true, "100 % UNLOCKED"), (GunFiller.currentVal, bar.filled, bar.unlockPerCentageText.Value));
@@ -54,6 +55,44 @@ public class RewardBarTests
         Assert.True(pages.Complete.Owner.ActiveSelf);
         Assert.False(bar.Owner.ActiveSelf);
         Assert.Equal(4, FreeGunPage.FindOffer(FreeGunPage.LoadUnlocks(), FreeGunPage.LoadGunVideos()));
+    }
+
+    // A game that ends while the bar grows keeps the whole step, so the bars stay on the 20 % ladder.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_bar_stores_its_new_value_when_it_starts_to_fill_and_only_the_screen_animates(int giftIndex)
+    {
+        using var game = GameTestHost.Start();
+        MyGamePrefs.GiftBoxShowIndex = giftIndex;
+        GunFiller.currentVal = 40f;
+        GiftFiller.CurrentValGift = 40f;
+        float Stored() => giftIndex == 0 ? GunFiller.currentVal : GiftFiller.CurrentValGift;
+        var pages = ResultPagesScene.Start(game);
+        pages.WinWithBulls(waitForButtons: false);
+        var bar = (giftIndex == 0 ? pages.Complete.gunFillerObj : pages.Complete.giftFillerObj)!;
+        Assert.True(bar.ActiveInHierarchy);
+        var fill = giftIndex == 0 ? bar.GetComponent<GunFiller>()!.fillerImg! : bar.GetComponent<GiftFiller>()!.fillerImg!;
+
+        game.Step(10);
+        Assert.Equal(60f, Stored());
+        Assert.InRange(fill.FillAmount, 0.42f, 0.5f);
+
+        game.Relaunch(TimeSpan.FromMinutes(1));
+        Assert.Equal(60f, Stored());
+    }
+
+    [Fact]
+    public void A_bar_grows_on_screen_to_the_stored_value()
+    {
+        using var game = GameTestHost.Start();
+        GunFiller.currentVal = 40f;
+        var pages = ResultPagesScene.Start(game);
+        pages.WinWithBulls(waitForButtons: false);
+        var bar = pages.Complete.gunFillerObj!.GetComponent<GunFiller>()!;
+        game.Step(60);
+        Assert.Equal((60f, 60f, 0.6f, "60% UNLOCKED"), (GunFiller.currentVal, bar.shownVal, bar.fillerImg!.FillAmount, bar.unlockPerCentageText!.Value));
+        Assert.False(bar.fillNow);
     }
 
     [Theory]

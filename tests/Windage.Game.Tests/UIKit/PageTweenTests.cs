@@ -232,6 +232,7 @@ public class PageTweenTests
     {
         Page p = null!;
         using var kit = new KitFixture(c => p = Page.Build(c, member));
+        MyGamePrefs._iUnlockedLevels = 12;
         MyGamePrefs._iSelectedLevel = 12;
         var pages = new List<gamePageTypeEnum>();
         PageTransitionHooks.ChangePages = pages.Add;

@@ -102,7 +102,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         var seconds = data is not null && clock is not null ? Math.Max(0.0, clock.TimeAsDouble - data.gamingStartTime) : 0.0;
         var report = new AutoplayReport
         {
-            Level = MyGamePrefs._iSelectedLevel,
+            Level = GameController.PlayingLevelNumber,
             Status = status,
             Score = data?.gameScore ?? 0,
             Stars = status == nameof(GameController.GameStatus.LevelComplete) ? data?.starLevel ?? 0 : 0,

@@ -180,7 +180,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
             return;
         }
 
-        if (MyGamePrefs._iSelectedLevel < 6 && firstStarUIEffect is not null)
+        if (GameController.PlayingLevelNumber < 6 && firstStarUIEffect is not null)
         {
             firstStarUIEffect.SetActive(true);
             isFirstStarEff = true;

@@ -61,7 +61,8 @@ public class UI_ShowGameInfo : Component, IFrameHandler
 
     /// <summary>
     /// The number of the mission being played: its place in the controller's level list when it comes from
-    /// there, so the label always names the level on screen; otherwise (a level template) the selected level.
+    /// there, so the label always names the level on screen; otherwise (a level template) the number the run
+    /// started with.
     /// </summary>
     public static int LevelNumber(GameController? controller)
     {
@@ -74,7 +75,7 @@ public class UI_ShowGameInfo : Component, IFrameHandler
             }
         }
 
-        return MyGamePrefs._iSelectedLevel;
+        return controller.Exists() ? controller.CurrentLevelNumber : GameController.PlayingLevelNumber;
     }
 
     /// <summary>Writes the label's value.</summary>

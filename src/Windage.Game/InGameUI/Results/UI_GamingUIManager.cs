@@ -111,7 +111,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
         m_controller.BtnAct_CloseRevive();
         HideRevive();
         Log.Info("Close revive");
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Lvl_Fail, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Current?.RunActions(AdManager.Actiontype.Lvl_Fail, GameController.PlayingLevelNumber);
     }
 
     /// <inheritdoc />

@@ -24,7 +24,7 @@ namespace Windage.Game.InGameUI.Results;
 public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteUI>
 {
     /// <summary>Length of the stored star string.</summary>
-    public const int StarStringLength = 200;
+    public const int StarStringLength = MyGamePrefs.LevelStarsLength;
 
     /// <summary>Seconds from the coin flight's start to leaving the page.</summary>
     public const float CoinFlightSeconds = 1.1f;
@@ -75,29 +75,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     public int leaveCount { get; private set; }
 
     /// <summary>Writes <paramref name="stars"/> into the star string at <paramref name="level"/> when it beats the stored digit.</summary>
-    public static string RaiseStars(string? stored, int level, int stars)
-    {
-        var text = stored ?? string.Empty;
-        if (text.Length < Math.Max(StarStringLength, level))
-        {
-            text = text.PadRight(Math.Max(StarStringLength, level), '0');
-        }
-
-        var chars = text.ToCharArray();
-        var index = level - 1;
-        if (index < 0 || stars <= 0)
-        {
-            return text;
-        }
-
-        var digit = chars[index] - '0';
-        if (digit < stars)
-        {
-            chars[index] = stars.ToString(CultureInfo.InvariantCulture)[0];
-        }
-
-        return new string(chars);
-    }
+    public static string RaiseStars(string? stored, int level, int stars) => MyGamePrefs.RaiseStars(stored, level, stars);
 
     /// <summary>Shows the page for the level just completed.</summary>
     public override void Show()
@@ -132,8 +110,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             restartButton?.SetActive(true);
             nextButton?.SetActive(true);
             var stars = data?.starLevel ?? 0;
-            var store = MyGamePrefs.Store;
-            store.SetString(MyGamePrefs.LevelStars, RaiseStars(store.GetString(MyGamePrefs.LevelStars, string.Empty), MyGamePrefs._iSelectedLevel, stars));
+            MyGamePrefs.RaiseLevelStars(GameController.PlayingLevelNumber, stars);
             for (var i = 0; i < im_Stars.Length; i++)
             {
                 im_Stars[i].Icon = i < stars ? spr_GoldStar : IconKind.StarEmpty;
@@ -201,9 +178,9 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
 
         // The coins are paid once: after next, the video offer is over too.
         SetInteractable(coinMultiplierBtn, false);
-        MyGamePrefs._iTotalCoins += RewardCoins();
+        MyGamePrefs._iTotalCoins = Saturating.Add(MyGamePrefs._iTotalCoins, RewardCoins());
         AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "NextButton");
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.LC_Next, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Current?.RunActions(AdManager.Actiontype.LC_Next, GameController.PlayingLevelNumber);
         CoinCollectingAnim(nextButton?.Transform);
     }
 
@@ -258,7 +235,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
 
         SetInteractable(coinMultiplierBtn, false);
         SetInteractable(nextButton, false);
-        MyGamePrefs._iTotalCoins += 4 * RewardCoins();
+        MyGamePrefs._iTotalCoins = Saturating.Add(MyGamePrefs._iTotalCoins, 4 * RewardCoins());
         CoinCollectingAnim(coinMultiplierBtn?.Transform);
     }
 

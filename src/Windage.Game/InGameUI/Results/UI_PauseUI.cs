@@ -43,7 +43,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         Host.Clock.TimeScale = 0f;
         var controller = GameController.instance;
         var reward = controller.Exists() ? controller.gamingData?.rewardCoin ?? 0 : 0;
-        AdPolicy.Current?.RunActions(AdManager.PageType.Pause, MyGamePrefs._iSelectedLevel, reward);
+        AdPolicy.Current?.RunActions(AdManager.PageType.Pause, GameController.PlayingLevelNumber, reward);
     }
 
     /// <summary>Closes the page; the game and the scope overlay come back.</summary>
@@ -75,7 +75,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         Host.Clock.TimeScale = 1f;
         MyGamePrefs._sSceneToLoad = "Menu";
         var left = ResultSceneFlow.OpenLoadingScene();
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Pause_Home, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Current?.RunActions(AdManager.Actiontype.Pause_Home, GameController.PlayingLevelNumber);
         AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
         if (!left)
         {

@@ -65,8 +65,8 @@ public abstract class PageTweenBase : Component
     /// <summary>False for the pages whose exit leaves the dimming layers' alpha as it is.</summary>
     protected virtual bool ExitClearsAlpha => true;
 
-    /// <summary>The selected level.</summary>
-    protected static int SelectedLevel => MyGamePrefs._iSelectedLevel;
+    /// <summary>The level being played (the selected level outside a game scene).</summary>
+    protected static int SelectedLevel => GameController.PlayingLevelNumber;
 
     /// <summary>The coins the level pays, from the running game scene (0 without one).</summary>
     protected static int RewardCoins => GameController.instance.Exists() ? GameController.instance.gamingData?.rewardCoin ?? 0 : 0;

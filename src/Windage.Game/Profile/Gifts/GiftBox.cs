@@ -90,7 +90,7 @@ public class GiftBox : Component
     /// <summary>Pays the box's coins.</summary>
     public void UpdateCoins()
     {
-        MyGamePrefs._iTotalCoins += cash;
+        MyGamePrefs._iTotalCoins = Saturating.Add(MyGamePrefs._iTotalCoins, cash);
         if (GiftBoxHandler.instance.Exists())
         {
             GiftBoxHandler.instance.UpdateCoins();

@@ -8,7 +8,8 @@ namespace Windage.Game.Profile.Gifts;
 
 /// <summary>
 /// The gift-box progress bar of the level-complete page, alternating with the free-gun bar: each showing
-/// adds 20 % ("currentValGift"); at 100 the page of gift boxes opens when the level-complete page leaves.
+/// adds 20 % ("currentValGift"), stored at once, and the bar grows to it at 20 % a second; at 100 the page
+/// of gift boxes opens when the level-complete page leaves.
 /// </summary>
 public class GiftFiller : Component, IFrameHandler
 {
@@ -45,6 +46,11 @@ public class GiftFiller : Component, IFrameHandler
     /// <summary>The bar is growing.</summary>
     public bool fillNow;
 
+    private float m_shownVal;
+
+    /// <summary>The progress the bar shows: from <see cref="preVal"/> up to <see cref="nextVal"/> while it grows.</summary>
+    public float shownVal => m_shownVal;
+
     /// <summary>The stored gift-box progress in percent.</summary>
     public static float CurrentValGift
     {
@@ -62,10 +68,12 @@ public class GiftFiller : Component, IFrameHandler
         CurrentValGift = 0f;
     }
 
-    /// <summary>Empties the bar on screen.</summary>
+    /// <summary>Empties the bar on screen (a growing bar stops).</summary>
     public void ClearBar()
     {
         preVal = 0f;
+        m_shownVal = 0f;
+        fillNow = false;
         if (fillerImg is not null)
         {
             fillerImg.FillAmount = 0f;
@@ -77,7 +85,7 @@ public class GiftFiller : Component, IFrameHandler
     {
         if (fillNow)
         {
-            var value = CurrentValGift + (GunFiller.StepPercent * Clock.DeltaTime);
+            var value = m_shownVal + (GunFiller.StepPercent * Clock.DeltaTime);
             if (value >= nextVal)
             {
                 value = nextVal;
@@ -91,12 +99,12 @@ public class GiftFiller : Component, IFrameHandler
                 }
             }
 
-            CurrentValGift = value;
+            m_shownVal = value;
         }
 
         if (fillerImg is not null)
         {
-            fillerImg.FillAmount = Math.Clamp(CurrentValGift / 100f, 0f, 1f);
+            fillerImg.FillAmount = Math.Clamp(m_shownVal / 100f, 0f, 1f);
         }
     }
 
@@ -110,6 +118,8 @@ public class GiftFiller : Component, IFrameHandler
         fillNow = true;
         preVal = CurrentValGift;
         nextVal = preVal + GunFiller.StepPercent;
+        m_shownVal = preVal;
+        CurrentValGift = nextVal;
         if (fillerImg is not null)
         {
             fillerImg.FillAmount = Math.Clamp(preVal / 100f, 0f, 1f);

@@ -8,8 +8,10 @@ namespace Windage.Game.Profile.GunShop;
 
 /// <summary>
 /// The free-gun progress bar of the level-complete page: each time the page shows it, the stored
-/// progress ("currentVal", percent) grows by 20 at 20 % a second; at 100 the bar is full, glows, and the
-/// level-complete page opens the free-gun page when it leaves.
+/// progress ("currentVal", percent) grows by 20, and the bar grows to it at 20 % a second; at 100 the bar
+/// is full, glows, and the level-complete page opens the free-gun page when it leaves. The new value is
+/// stored at once when the bar starts to grow, so a game that ends during the animation keeps whole
+/// 20 % steps.
 /// </summary>
 public class GunFiller : Component, IFrameHandler
 {
@@ -49,6 +51,11 @@ public class GunFiller : Component, IFrameHandler
     /// <summary>The bar has reached 100.</summary>
     public bool filled;
 
+    private float m_shownVal;
+
+    /// <summary>The progress the bar shows: from <see cref="preVal"/> up to <see cref="nextVal"/> while it grows.</summary>
+    public float shownVal => m_shownVal;
+
     /// <summary>The stored free-gun progress in percent (0, 20, 40 …; may pass 100).</summary>
     public static float currentVal
     {
@@ -71,7 +78,7 @@ public class GunFiller : Component, IFrameHandler
     {
         if (fillNow)
         {
-            var value = currentVal + (StepPercent * Clock.DeltaTime);
+            var value = m_shownVal + (StepPercent * Clock.DeltaTime);
             if (value >= nextVal)
             {
                 value = nextVal;
@@ -85,12 +92,12 @@ public class GunFiller : Component, IFrameHandler
                 }
             }
 
-            currentVal = value;
+            m_shownVal = value;
         }
 
         if (fillerImg is not null)
         {
-            fillerImg.FillAmount = Math.Clamp(currentVal / 100f, 0f, 1f);
+            fillerImg.FillAmount = Math.Clamp(m_shownVal / 100f, 0f, 1f);
         }
     }
 
@@ -108,6 +115,8 @@ public class GunFiller : Component, IFrameHandler
         fillNow = true;
         preVal = currentVal;
         nextVal = preVal + StepPercent;
+        m_shownVal = preVal;
+        currentVal = nextVal;
         if (fillerImg is not null)
         {
             fillerImg.FillAmount = Math.Clamp(preVal / 100f, 0f, 1f);
