@@ -32,7 +32,11 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     public EnvironmentSceneBuilder(EnvironmentTheme theme)
     {
         Theme = theme;
-        Forest = theme.Layout == EnvironmentLayout.ForestValley ? new ForestValleyLayout(theme) : null;
+        Layout = theme.Layout switch
+        {
+            EnvironmentLayout.ForestValley => new ForestValleyLayout(theme),
+            _ => null,
+        };
     }
 
     /// <summary>The look of the scene.</summary>
@@ -44,18 +48,21 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     /// <summary>Adds the game controller, the shooter and the campaign, making the environment a game scene.</summary>
     public bool IncludeGame { get; init; }
 
-    /// <summary>The forest valley this scene is laid out as, or null for the shared range.</summary>
-    public ForestValleyLayout? Forest { get; }
+    /// <summary>The place this scene is laid out as, or null for the shared range.</summary>
+    public IEnvironmentLayout? Layout { get; }
+
+    /// <summary>The forest valley this scene is laid out as, or null.</summary>
+    public ForestValleyLayout? Forest => Layout as ForestValleyLayout;
 
     /// <summary>How far along +z from the origin the line of fire stays clear for target courses.</summary>
-    public float CourseLaneLength => Forest is null ? RangeLength : ForestValleyLayout.CourseLaneLength;
+    public float CourseLaneLength => Layout?.CourseLaneLength ?? RangeLength;
 
     /// <summary>The ground height at (x, z) for this environment: flat on the range, hills outside.</summary>
     public float GroundHeight(float x, float z)
     {
-        if (Forest is not null)
+        if (Layout is not null)
         {
-            return Forest.GroundHeight(x, z);
+            return Layout.GroundHeight(x, z);
         }
 
         var t = Theme;
@@ -92,11 +99,11 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (Forest is not null)
+        if (Layout is not null)
         {
             BuildSky(scene);
-            Forest.Build(scene);
-            AddGameAndCamera(scene, Forest.StandPosition);
+            Layout.Build(scene);
+            AddGameAndCamera(scene, Layout.StandPosition);
             return;
         }
 

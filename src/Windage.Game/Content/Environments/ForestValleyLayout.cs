@@ -15,10 +15,13 @@ namespace Windage.Game.Content.Environments;
 /// it and flees into the woods up the slopes and beyond the stream. A lane along the valley's middle stays
 /// flat and clear for the target courses of score missions, whose firing point is the origin.
 /// </summary>
-public sealed class ForestValleyLayout
+public sealed class ForestValleyLayout : IEnvironmentLayout
 {
     /// <summary>How far the flat, clear lane for target courses reaches along +z.</summary>
-    public const float CourseLaneLength = 160f;
+    public const float LaneLength = 160f;
+
+    /// <inheritdoc />
+    float IEnvironmentLayout.CourseLaneLength => LaneLength;
 
     /// <summary>Half the width of the course lane.</summary>
     public const float CourseLaneHalfWidth = 14f;
@@ -146,7 +149,7 @@ public sealed class ForestValleyLayout
     private static float LaneWeight(float x, float z)
     {
         var dx = MathF.Abs(x) - CourseLaneHalfWidth;
-        var dz = MathF.Max(-25f - z, z - CourseLaneLength);
+        var dz = MathF.Max(-25f - z, z - LaneLength);
         return 1f - SmoothStep(0f, 8f, MathF.Max(dx, dz));
     }
 
@@ -440,7 +443,7 @@ public sealed class ForestValleyLayout
     private static bool ClearOfStandAndLane(float x, float z)
     {
         var nearStand = MathF.Abs(x) < 16f && z is > -24f and < 8f;
-        var onLane = MathF.Abs(x) < CourseLaneHalfWidth + 4f && z is > -20f and < CourseLaneLength + 6f;
+        var onLane = MathF.Abs(x) < CourseLaneHalfWidth + 4f && z is > -20f and < LaneLength + 6f;
         return !nearStand && !onLane;
     }
 
