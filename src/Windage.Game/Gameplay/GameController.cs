@@ -217,7 +217,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
                 {
                     if (data.gameScore >= gameLevel.GetStarScore(star))
                     {
-                        GameplayHooks.CelebrateStars?.Invoke(star);
+                        SceneContext.Of(this).StarCelebration?.CelebrateStars(star);
                     }
                 }
             }
@@ -333,7 +333,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     public void ReviveWatchVideoSuccess()
     {
         BulletCountFromVideo = ReviveBullets;
-        GameplayHooks.HideReviveOffer?.Invoke();
+        SceneContext.Of(this).RevivePage?.HideReviveOffer();
         Is_PopUpShow = false;
         Is_ReviveWatchVideo = true;
         if (playerController.Exists())
@@ -386,7 +386,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     {
         if (Host.Input.WasKeyPressed(Key.Space))
         {
-            GameplayHooks.SaveScreenshot?.Invoke("Text", 3);
+            SceneContext.Of(this).Screenshot?.Save("Text", 3);
         }
 
         if (m_gamingData is not { } data || gameLevel is null)
@@ -425,7 +425,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     {
         base.OnCreated();
         SetInstance(this);
-        Is_Test = !GameplayHooks.Ask(GameplayHooks.CameFromStartScreen);
+        Is_Test = SceneContext.Of(this).StartScreen?.CameFromStartScreen != true;
         if (playerController is not null && Owner.Scene is { } scene)
         {
             var copy = scene.Instantiate(playerController.Owner, PlayerParent?.Transform);
@@ -613,7 +613,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             }
             else
             {
-                GameplayHooks.ShowReviveOffer?.Invoke();
+                SceneContext.Of(this).RevivePage?.ShowReviveOffer();
             }
 
             Is_PopUpShow = true;

@@ -50,7 +50,7 @@ public class RayCaster : Component, IPhysicsStepHandler
             finalScore = data.gameLevel.GetStarScore(3);
         }
 
-        var helpGuide = GameplayHooks.Ask(GameplayHooks.HelpGuideExists);
+        var helpGuide = SceneContext.Of(this).HelpGuide;
         if (!PhysicsWorld.Of(Host).Raycast(Transform.Position, Transform.Forward, out var hit, float.PositiveInfinity, ShootingPlayerController.ShotLayerMask))
         {
             if (bulletCount == 1 && playerController.Exists())
@@ -58,23 +58,23 @@ public class RayCaster : Component, IPhysicsStepHandler
                 playerController.m_isSlowMotion = false;
             }
 
-            if (helpGuide && GameplayHooks.Ask(GameplayHooks.HelpNextHelp))
+            if (helpGuide is { NextHelp: true })
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+                helpGuide.ShowHelp(0f, 1);
             }
 
             return;
         }
 
-        if (helpGuide)
+        if (helpGuide is not null)
         {
-            if (GameplayHooks.Ask(GameplayHooks.HelpNextHelp) && hit.SceneObject.Name == "RoundTarget")
+            if (helpGuide.NextHelp && hit.SceneObject.Name == "RoundTarget")
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 2);
+                helpGuide.ShowHelp(0f, 2);
             }
-            else if ((GameplayHooks.HelpIndex?.Invoke() ?? 0) == 1)
+            else if (helpGuide.Index == 1)
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+                helpGuide.ShowHelp(0f, 1);
             }
         }
 

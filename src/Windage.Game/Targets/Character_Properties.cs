@@ -1,6 +1,7 @@
 using Windage.Engine.Animation;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Scene;
+using Windage.Game.Core;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.Targets;
@@ -12,7 +13,7 @@ namespace Windage.Game.Targets;
 /// plays its death and removes itself. Only one scripted person is expected per scene: the class-wide
 /// fields belong to the one that started last, and every animator call goes to its animator.
 /// </summary>
-public class Character_Properties : Component, IFrameHandler
+public class Character_Properties : Component, IFrameHandler, IStarCelebration
 {
     /// <summary>Seconds a walking person lies before it is removed.</summary>
     public const float WalkDeathDelay = 6f;
@@ -185,11 +186,14 @@ public class Character_Properties : Component, IFrameHandler
     }
 
     /// <inheritdoc />
+    void IStarCelebration.CelebrateStars(int star) => CelebrateStars(star);
+
+    /// <inheritdoc />
     protected override void OnStart()
     {
         Char_Properties = this;
         _anim = GetComponent<Animator>();
-        GameplayHooks.CelebrateStars = CelebrateStars;
+        SceneContext.Of(this).StarCelebration = this;
     }
 
     /// <inheritdoc />
@@ -199,9 +203,10 @@ public class Character_Properties : Component, IFrameHandler
         {
             Char_Properties = null;
             _anim = null;
-            if (GameplayHooks.CelebrateStars == CelebrateStars)
+            var context = SceneContext.Of(this);
+            if (context.StarCelebration == this)
             {
-                GameplayHooks.CelebrateStars = null;
+                context.StarCelebration = null;
             }
         }
     }

@@ -310,7 +310,6 @@ public class AutoplayTests
     /// </summary>
     internal static (string Line, AutoplayReport Report) Autoplay(GameTestHost game, int mission, Action<Autoplayer>? setUp = null, Action? eachFrame = null)
     {
-        GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameScenes.Register(game.Host.Scenes);
         LaunchOptions.Current = new LaunchOptions { Level = mission, Autoplay = true };

@@ -14,7 +14,6 @@ public class ScopeViewCullingTests
     public void With_the_scope_raised_in_the_forest_each_camera_draws_a_subset_that_holds_the_target_and_all_it_can_see()
     {
         using var game = GameTestHost.Start();
-        GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameScenes.Register(game.Host.Scenes);
         LaunchOptions.Current = new LaunchOptions { Level = 2 };

@@ -16,11 +16,11 @@ public class AimingSettingsTests
         using var game = GameTestHost.Start();
         using (var scene = SettingsScene.Load(game))
         {
-            Assert.Equal(GameOperatingType.Touch, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(GameOperatingType.Touch, scene.Context.CurrentOperatingType);
             PickMode(scene, "Button");
 
-            Assert.Equal(1, game.Preferences.GetInt(GameplayHooks.OperatingTypeKey));
-            Assert.Equal(GameOperatingType.Button, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(1, game.Preferences.GetInt(GameSettingController.OperatingTypeKey));
+            Assert.Equal(GameOperatingType.Button, scene.Context.CurrentOperatingType);
             scene.Click(scene.Page.closeButton!);
             Assert.False(scene.Page.isShowing);
 
@@ -36,7 +36,7 @@ public class AimingSettingsTests
         game.Relaunch(TimeSpan.FromMinutes(5));
         using (var scene = SettingsScene.Load(game))
         {
-            Assert.Equal(GameOperatingType.Button, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(GameOperatingType.Button, scene.Context.CurrentOperatingType);
             scene.OpenSettings();
             Assert.Equal(["Touch", "Button"], scene.Page.dropdown!.Options);
             Assert.Equal(1, scene.Page.dropdown.Value);
@@ -44,7 +44,7 @@ public class AimingSettingsTests
 
             PickMode(scene, "Touch");
             scene.Click(scene.Page.closeButton!);
-            Assert.Equal(0, game.Preferences.GetInt(GameplayHooks.OperatingTypeKey, -1));
+            Assert.Equal(0, game.Preferences.GetInt(GameSettingController.OperatingTypeKey, -1));
             Assert.False(scene.Find<UI_GameOperating_ButtonUI>("ButtonUI").Owner.ActiveInHierarchy);
             scene.Hold(scene.ScreenCentre, 3);
             Assert.Equal(PlayerGamingStatus.ToAim, scene.Shooter.gamingStatus);

@@ -39,13 +39,14 @@ internal sealed class SettingsScene : IDisposable
 
     public string SceneName => Game.Host.Scenes.ActiveScene!.Name;
 
+    /// <summary>The loaded scene's context.</summary>
+    public SceneContext Context => SceneContext.For(Game.Host.Scenes.ActiveScene!);
+
     public Vector2 ScreenCentre => new(Game.Host.Screen.Width / 2f, Game.Host.Screen.Height / 2f);
 
     /// <summary>Loads mission <paramref name="level"/> on <paramref name="game"/>'s current host and lets it start.</summary>
     public static SettingsScene Load(GameTestHost game, int level = 7, bool mute = false)
     {
-        GameplayHooks.Reset();
-        HudHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameSettingController.ResetStatics();
         SoundManager.ResetStatics();
@@ -65,8 +66,9 @@ internal sealed class SettingsScene : IDisposable
     /// <summary>Opens the settings page as the HUD's settings button does, and waits out its entrance.</summary>
     public void OpenSettings()
     {
-        Assert.NotNull(HudHooks.ShowSettingsPage);
-        HudHooks.ShowSettingsPage();
+        var page = Context.SettingsPage;
+        Assert.NotNull(page);
+        page.ShowSettingsPage();
         Game.Step(40);
         Assert.True(Page.isShowing);
     }

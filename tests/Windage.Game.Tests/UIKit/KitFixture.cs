@@ -96,8 +96,6 @@ internal sealed class KitFixture : IDisposable
     private static void ResetStatics()
     {
         AdPolicy.Current = null;
-        GameplayHooks.Reset();
-        PageTransitionHooks.Reset();
         MyGamePrefs.ResetStatics();
     }
 }

@@ -178,7 +178,7 @@ public class PageTweenTests
         Page p = null!;
         using var kit = new KitFixture(c => p = Page.Build(c, typeof(Tween_Menu)));
         var pages = new List<gamePageTypeEnum>();
-        PageTransitionHooks.ChangePages = pages.Add;
+        SceneContext.For(kit.Scene).MenuPages = new MenuPagesProbe(pages.Add);
         kit.Step();
 
         p.Tween.Call_TweenIn();
@@ -234,7 +234,7 @@ public class PageTweenTests
         using var kit = new KitFixture(c => p = Page.Build(c, member));
         MyGamePrefs._iSelectedLevel = 12;
         var pages = new List<gamePageTypeEnum>();
-        PageTransitionHooks.ChangePages = pages.Add;
+        SceneContext.For(kit.Scene).MenuPages = new MenuPagesProbe(pages.Add);
         kit.Step();
         Assert.Equal(!hidden, p.Tween.Owner.ActiveSelf);
         Assert.Equal(0f, p.Backdrop.Alpha);
@@ -286,9 +286,9 @@ public class PageTweenTests
         using var kit = new KitFixture(c => p = Page.Build(c, typeof(Tween_DB)));
         var events = new List<string>();
         var shopShowing = false;
-        PageTransitionHooks.PlayButtonSound = () => events.Add("sound");
-        PageTransitionHooks.IsUpgradeShowing = () => shopShowing;
-        PageTransitionHooks.SetUpgradeCamera = on => events.Add(on ? "camera on" : "camera off");
+        var context = SceneContext.For(kit.Scene);
+        context.MenuPages = new MenuPagesProbe(_ => { }, () => events.Add("sound"));
+        context.GunShopCamera = new GunShopCameraProbe(() => shopShowing, on => events.Add(on ? "camera on" : "camera off"));
         kit.Step();
 
         p.Tween.Call_TweenIn();

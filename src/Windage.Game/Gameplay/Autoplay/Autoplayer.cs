@@ -167,7 +167,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             return;
         }
 
-        if (GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
+        if (SceneContext.Of(this).IsHelpShowing)
         {
             AnswerHelpPopup();
             return;
@@ -478,7 +478,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         var screen = Host.Screen;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
-        if (!OverInterface(centre) && !GameplayHooks.PointerOverInterface)
+        if (!OverInterface(centre) && !SceneContext.Of(this).PointerOverInterface)
         {
             return centre;
         }

@@ -11,7 +11,7 @@ namespace Windage.Game.InGameUI.Hud;
 /// The popup of the first star won in an early level. The first time it waits for its OK button (and
 /// holds the shooter's touches meanwhile); later it closes by itself after two seconds.
 /// </summary>
-public class FirstStarEffect : Component
+public class FirstStarEffect : Component, IHelpPopup
 {
     /// <summary>The preference counting how many times the popup was closed.</summary>
     public const string FirstTimeShowKey = "FirstTimeShow";
@@ -99,13 +99,22 @@ public class FirstStarEffect : Component
         {
             Current = null;
         }
+
+        var context = SceneContext.Of(this);
+        if (context.HelpPopup == this)
+        {
+            context.HelpPopup = null;
+        }
     }
+
+    /// <inheritdoc />
+    bool IHelpPopup.IsHelpShowing => isHelpPopupShowing;
 
     /// <inheritdoc />
     protected override void OnStart()
     {
         okButton?.OnClick.AddListener(OkPressed);
-        GameplayHooks.IsHelpShowing = () => isHelpPopupShowing;
+        SceneContext.Of(this).HelpPopup = this;
     }
 
     /// <inheritdoc />

@@ -11,7 +11,7 @@ namespace Windage.Game.InGameUI.Hud;
 /// The shooting tutorial: a hint bubble that follows the first shot (press and hold, move to the aim,
 /// release to shoot) and is never shown again once a shot has been fired ("isShowHelp" = 1).
 /// </summary>
-public class HelpManager : Component
+public class HelpManager : Component, IHelpGuide
 {
     /// <summary>The preference that records the finished tutorial.</summary>
     public const string ShowHelpKey = "isShowHelp";
@@ -76,6 +76,15 @@ public class HelpManager : Component
     }
 
     /// <inheritdoc />
+    bool IHelpGuide.NextHelp => nextHelp;
+
+    /// <inheritdoc />
+    int IHelpGuide.Index => index;
+
+    /// <inheritdoc />
+    void IHelpGuide.ShowHelp(float delay, int index) => ShowHelp(delay, index);
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         s_instance = this;
@@ -85,10 +94,7 @@ public class HelpManager : Component
     /// <inheritdoc />
     protected override void OnStart()
     {
-        GameplayHooks.HelpGuideExists = () => Instance is not null;
-        GameplayHooks.HelpNextHelp = () => Instance?.nextHelp ?? false;
-        GameplayHooks.HelpIndex = () => Instance?.index ?? 0;
-        GameplayHooks.ShowHelp = (delay, step) => Instance?.ShowHelp(delay, step);
+        SceneContext.Of(this).HelpGuide = this;
 
         // The level's start: the first hint waits for the first touch.
         helpObj?.SetActive(false);
@@ -116,12 +122,10 @@ public class HelpManager : Component
             s_instance = null;
         }
 
-        if (Instance is null)
+        var context = SceneContext.Of(this);
+        if (context.HelpGuide == this)
         {
-            GameplayHooks.HelpGuideExists = null;
-            GameplayHooks.HelpNextHelp = null;
-            GameplayHooks.HelpIndex = null;
-            GameplayHooks.ShowHelp = null;
+            context.HelpGuide = null;
         }
     }
 

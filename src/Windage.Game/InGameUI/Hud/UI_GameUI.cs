@@ -147,11 +147,11 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     {
         AdPolicy.Current?.EventFire_Btn("InGame", "PauseButton");
         isPause = true;
-        HudHooks.ShowPausePage?.Invoke();
+        SceneContext.Of(this).PausePage?.ShowPausePage();
     }
 
     /// <summary>The settings button: shows the in-game settings page.</summary>
-    public void settingButton_OnClick() => HudHooks.ShowSettingsPage?.Invoke();
+    public void settingButton_OnClick() => SceneContext.Of(this).SettingsPage?.ShowSettingsPage();
 
     /// <summary>A booster button: use its booster; a used clear-wind booster takes the wind panel away.</summary>
     public void GameBooster_OnClick(SceneObject go)

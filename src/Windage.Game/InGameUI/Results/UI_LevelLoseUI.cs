@@ -9,7 +9,7 @@ using Windage.Game.UIKit;
 namespace Windage.Game.InGameUI.Results;
 
 /// <summary>The level-lose page: home or try again.</summary>
-public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
+public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILevelLosePage
 {
     /// <summary>Set when the player went home from this page; the menu reads and clears it.</summary>
     public static bool failPage;
@@ -25,7 +25,6 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     /// <summary>The page's entrance transition; unset, the page simply appears.</summary>
     public Action? playTransition;
 
-    private Func<bool>? m_showingHook;
 
     /// <summary>Shows the page.</summary>
     public override void Show()
@@ -89,6 +88,9 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     }
 
     /// <inheritdoc />
+    bool ILevelLosePage.IsLevelLoseShowing => isLF;
+
+    /// <inheritdoc />
     protected override void OnStart()
     {
         mainButton?.SetNewListener(mainButton_OnClick);
@@ -97,17 +99,17 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
         // The watch-video button does nothing.
         watchVideoButton?.SetNewListener(null);
         watchVideoButton?.SetActive(false);
-        m_showingHook = () => isLF;
-        GameplayHooks.IsLevelLoseShowing = m_showingHook;
+        SceneContext.Of(this).LevelLosePage = this;
         Owner.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (GameplayHooks.IsLevelLoseShowing == m_showingHook)
+        var context = SceneContext.Of(this);
+        if (context.LevelLosePage == this)
         {
-            GameplayHooks.IsLevelLoseShowing = null;
+            context.LevelLosePage = null;
         }
     }
 }

@@ -10,7 +10,7 @@ using static Windage.Game.Gameplay.ShootingPlayerController;
 namespace Windage.Game.InGameUI.Results;
 
 /// <summary>The pause page: the game stands still (time scale 0) until resume; home leaves for the menu.</summary>
-public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
+public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState, IPausePage
 {
     /// <summary>The pause page is open; the menu reads it.</summary>
     public static bool isPause;
@@ -23,8 +23,6 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
     /// <summary>The scene's scope overlay.</summary>
     public UI_RedDotUI? uiredDot;
 
-    private Func<bool>? m_pausedHook;
-    private Action? m_showHook;
 
     /// <summary>Opens the page and freezes the game.</summary>
     public override void Show()
@@ -106,29 +104,35 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
     }
 
     /// <inheritdoc />
+    bool IPauseState.IsGamePaused => isPause;
+
+    /// <inheritdoc />
+    void IPausePage.ShowPausePage() => Show();
+
+    /// <inheritdoc />
     protected override void OnStart()
     {
         mainButton?.SetNewListener(mainButton_OnClick);
         restartButton?.SetNewListener(restartButton_OnClick);
         FindOverlay();
-        m_pausedHook = () => isPause;
-        m_showHook = Show;
-        GameplayHooks.IsGamePaused = m_pausedHook;
-        HudHooks.ShowPausePage = m_showHook;
+        var context = SceneContext.Of(this);
+        context.PauseState = this;
+        context.PausePage = this;
         Owner.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (GameplayHooks.IsGamePaused == m_pausedHook)
+        var context = SceneContext.Of(this);
+        if (context.PauseState == this)
         {
-            GameplayHooks.IsGamePaused = null;
+            context.PauseState = null;
         }
 
-        if (HudHooks.ShowPausePage == m_showHook)
+        if (context.PausePage == this)
         {
-            HudHooks.ShowPausePage = null;
+            context.PausePage = null;
         }
     }
 

@@ -167,7 +167,7 @@ public abstract class PageTweenBase : Component
         AdPolicy.Current?.RunActions(page, levelNumber, score);
 
     /// <summary>Records <paramref name="page"/> in the menu's page bookkeeping, when the menu is there.</summary>
-    protected static void RecordPage(gamePageTypeEnum page) => PageTransitionHooks.ChangePages?.Invoke(page);
+    protected void RecordPage(gamePageTypeEnum page) => SceneContext.Of(this).MenuPages?.ChangePages(page);
 
     /// <inheritdoc />
     protected override void OnCreated()

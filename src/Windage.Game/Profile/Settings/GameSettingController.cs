@@ -7,8 +7,9 @@ namespace Windage.Game.Profile.Settings;
 
 /// <summary>
 /// The aiming mode of the settings (touch or on-screen buttons), kept on one persistent object that is
-/// made on first use. The shooter reads the mode every frame through <see cref="GameplayHooks.OperatingType"/>,
-/// which the controller points at itself; the in-game settings page changes it.
+/// made on first use. The shooter reads the mode every frame through its scene's
+/// <see cref="SceneContext.CurrentOperatingType"/>, which asks this controller while one exists (else the
+/// stored mode); the in-game settings page changes it.
 /// </summary>
 public class GameSettingController : Component
 {
@@ -16,7 +17,7 @@ public class GameSettingController : Component
     public const string ObjectName = "GameSettingController";
 
     /// <summary>Key of the stored aiming mode.</summary>
-    public const string OperatingTypeKey = GameplayHooks.OperatingTypeKey;
+    public const string OperatingTypeKey = "GameOperatingType";
 
     private static GameSettingController? m_inter;
 
@@ -58,18 +59,14 @@ public class GameSettingController : Component
         }
     }
 
-    /// <summary>The aiming mode now in force, for the shooter (the store's value while no host runs).</summary>
+    /// <summary>The aiming mode now in force: the running host's controller's, else (none made yet, or no host) the stored one.</summary>
     public static GameOperatingType CurrentOperatingType() =>
-        Host.Current is null
-            ? (GameOperatingType)MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch)
-            : (GameOperatingType)inter.m_gameOperatingType;
+        Host.Current is { } host && m_inter.Exists() && m_inter.Owner.Host == host
+            ? (GameOperatingType)m_inter.m_gameOperatingType
+            : (GameOperatingType)MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
 
-    /// <summary>Reads the stored aiming mode (default touch) and lets the shooter ask this controller.</summary>
-    public void Init()
-    {
-        m_gameOperatingType = MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
-        GameplayHooks.OperatingType = CurrentOperatingType;
-    }
+    /// <summary>Reads the stored aiming mode (default touch).</summary>
+    public void Init() => m_gameOperatingType = MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
 
     /// <summary>Writes the aiming mode to the store.</summary>
     public void Save() => MyGamePrefs.Store.SetInt(OperatingTypeKey, m_gameOperatingType);
