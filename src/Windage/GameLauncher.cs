@@ -99,7 +99,6 @@ internal static class GameLauncher
         }
 
         options = options with { DataFolder = dataFolder };
-        LaunchOptions.Current = options;
 
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
@@ -151,6 +150,11 @@ internal static class GameLauncher
                 ScreenHeight = window?.Height ?? options.WindowHeight,
             });
 
+            // The host's services: how the game was started, the designer data, where autoplay reports go.
+            host.Services.Add(options);
+            host.Services.Add(new GameContent(GameContent.Folder));
+            host.Services.Add(new AutoplayOutput(output));
+
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 
             // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
@@ -166,14 +170,13 @@ internal static class GameLauncher
             // A mission plays in its own environment; without options the selected mission starts.
             var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
             var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
-            Autoplayer.ReportWriter = output;
             if (!host.Scenes.Load(start))
             {
                 error.WriteLine($"windage: the scene '{start}' could not be loaded; see {EngineLogging.LogFilePath(dataFolder)}.");
                 return ExitFailure;
             }
 
-            var autoplayer = Autoplayer.Current is { } playing && playing.Exists() && playing.Owner.Host == host ? playing : null;
+            var autoplayer = Autoplayer.Of(host);
             if (options.Autoplay && autoplayer is null)
             {
                 error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
@@ -207,8 +210,6 @@ internal static class GameLauncher
         }
         finally
         {
-            Autoplayer.ReportWriter = null;
-
             // The sound device closes with its voices; GPU resources go before the window that owns their context.
             audio?.Dispose();
             interfaceDrawer?.Dispose();

@@ -23,11 +23,12 @@ public static class GameSceneContent
         var holder = scene.CreateObject("GameController");
         var controller = holder.AddComponent<GameController>();
         controller.PlayerParent = parent;
-        controller.mlist_Levels = GameContent.CampaignLevels();
-        controller.playerController = Rifles.RifleLibrary.Shipped.BuildShooter();
+        var content = GameContent.Of(scene);
+        controller.mlist_Levels = content.CampaignLevels();
+        controller.playerController = content.Rifles.BuildShooter();
         context.Game = controller;
         context.Shooter = controller.playerController;
-        var launch = LaunchOptions.Current;
+        var launch = LaunchOptions.Of(scene);
         controller._iTestLevel = Math.Clamp(launch.Level ?? MyGamePrefs._iSelectedLevel, 1, controller.mlist_Levels.Count);
         controller._iTestGun = Math.Max(1, launch.Gun ?? MyGamePrefs._iSelectedGun);
         if (launch.Autoplay)

@@ -459,7 +459,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         m_gamingData = new GamingData(gameLevel);
         gameLevel.LoadData();
-        AdPolicy.Current?.RunActions(AdManager.PageType.InGame, selected, m_gamingData.rewardCoin);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.PageType.InGame, selected, m_gamingData.rewardCoin);
     }
 
     /// <inheritdoc />

@@ -589,7 +589,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                 if (touch)
                 {
                     var context = Context;
-                    var blocked = (AdPolicy.IsPresent && context.DailyBonusPage?.IsDailyBonusOpen == true)
+                    var blocked = (AdPolicy.Of(Owner.Host) is not null && context.DailyBonusPage?.IsDailyBonusOpen == true)
                         || context.LevelLosePage?.IsLevelLoseShowing == true;
                     if (blocked)
                     {

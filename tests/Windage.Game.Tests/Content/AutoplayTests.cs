@@ -290,18 +290,11 @@ public class AutoplayTests
     {
         using var game = GameTestHost.Start();
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = 1 };
-        try
-        {
-            Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(1)!));
-            game.Step(200);
-            Assert.Null(game.Host.Scenes.FindFirst<Autoplayer>(includeInactive: true));
-            Assert.Equal(0, GameController.instance!.gamingData!.fireCount);
-        }
-        finally
-        {
-            LaunchOptions.Current = new LaunchOptions();
-        }
+        game.Host.Services.Add(new LaunchOptions { Level = 1 });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(1)!));
+        game.Step(200);
+        Assert.Null(game.Host.Scenes.FindFirst<Autoplayer>(includeInactive: true));
+        Assert.Equal(0, GameController.instance!.gamingData!.fireCount);
     }
 
     /// <summary>
@@ -312,42 +305,34 @@ public class AutoplayTests
     {
         GameController.gameLevelTemplate = null;
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = mission, Autoplay = true };
+        game.Host.Services.Add(new LaunchOptions { Level = mission, Autoplay = true });
         using var output = new StringWriter();
-        Autoplayer.ReportWriter = output;
-        try
+        game.Host.Services.Add(new AutoplayOutput(output));
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
+        var autoplayer = Autoplayer.Of(game.Host);
+        Assert.NotNull(autoplayer);
+        setUp?.Invoke(autoplayer);
+        if (eachFrame is null)
         {
-            Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
-            var autoplayer = Autoplayer.Current;
-            Assert.NotNull(autoplayer);
-            setUp?.Invoke(autoplayer);
-            if (eachFrame is null)
+            game.Host.Run(Autoplayer.DefaultFrameCap + 10);
+        }
+        else
+        {
+            for (var frame = 0; frame < Autoplayer.DefaultFrameCap + 10 && !game.Host.QuitRequested; frame++)
             {
-                game.Host.Run(Autoplayer.DefaultFrameCap + 10);
+                game.Step();
+                eachFrame();
             }
-            else
-            {
-                for (var frame = 0; frame < Autoplayer.DefaultFrameCap + 10 && !game.Host.QuitRequested; frame++)
-                {
-                    game.Step();
-                    eachFrame();
-                }
-            }
+        }
 
-            Assert.True(game.Host.QuitRequested, $"mission {mission} did not end");
-            return (Assert.Single(Lines(output)), autoplayer.Report!);
-        }
-        finally
-        {
-            Autoplayer.ReportWriter = null;
-            LaunchOptions.Current = new LaunchOptions();
-        }
+        Assert.True(game.Host.QuitRequested, $"mission {mission} did not end");
+        return (Assert.Single(Lines(output)), autoplayer.Report!);
     }
 
     private static Autoplayer AddAutoplayer(GameTestHost game, out StringWriter output)
     {
         output = new StringWriter();
-        Autoplayer.ReportWriter = output;
+        game.Host.Services.Add(new AutoplayOutput(output));
         return game.Host.Scenes.ActiveScene!.CreateObject("Autoplayer").AddComponent<Autoplayer>();
     }
 

@@ -98,31 +98,24 @@ public class AimingSettingsTests
         using var scene = SettingsScene.Load(game);
         scene.OpenSettings();
         var ads = new Windage.Game.Tests.UIKit.FakeAdPolicy();
-        Windage.Game.Services.AdPolicy.Current = ads;
-        try
+        Windage.Game.Services.AdPolicy.Set(game.Host, ads);
+        // Press, slide along the bar for a few frames, let go: one report for the one touch.
+        var bar = scene.Find<Slider>("SensitivitySlider").Owner.GetComponent<RectTransform>()!.ScreenRect;
+        scene.Input.Press(new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+        game.Step();
+        for (var i = 1; i <= 4; i++)
         {
-            // Press, slide along the bar for a few frames, let go: one report for the one touch.
-            var bar = scene.Find<Slider>("SensitivitySlider").Owner.GetComponent<RectTransform>()!.ScreenRect;
-            scene.Input.Press(new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+            scene.Input.MoveTo(new Vector2(bar.X + (bar.Width * (0.3f + (i * 0.1f))), bar.Center.Y));
             game.Step();
-            for (var i = 1; i <= 4; i++)
-            {
-                scene.Input.MoveTo(new Vector2(bar.X + (bar.Width * (0.3f + (i * 0.1f))), bar.Center.Y));
-                game.Step();
-            }
-
-            scene.Input.Release();
-            game.Step(3);
-            Assert.Single(ads.Calls, c => c.EndsWith(" Slider", StringComparison.Ordinal));
-
-            // A second touch is a second report.
-            scene.Tap(new Vector2(bar.X + (bar.Width * 0.5f), bar.Center.Y));
-            Assert.Equal(2, ads.Calls.Count(c => c.EndsWith(" Slider", StringComparison.Ordinal)));
         }
-        finally
-        {
-            Windage.Game.Services.AdPolicy.Current = null;
-        }
+
+        scene.Input.Release();
+        game.Step(3);
+        Assert.Single(ads.Calls, c => c.EndsWith(" Slider", StringComparison.Ordinal));
+
+        // A second touch is a second report.
+        scene.Tap(new Vector2(bar.X + (bar.Width * 0.5f), bar.Center.Y));
+        Assert.Equal(2, ads.Calls.Count(c => c.EndsWith(" Slider", StringComparison.Ordinal)));
     }
 
     [Theory]

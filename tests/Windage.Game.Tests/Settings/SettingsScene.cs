@@ -57,7 +57,7 @@ internal sealed class SettingsScene : IDisposable
             GameScenes.Register(game.Host.Scenes);
         }
 
-        LaunchOptions.Current = new LaunchOptions { Level = level, Mute = mute };
+        game.Host.Services.Add(new LaunchOptions { Level = level, Mute = mute });
         Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(level)!));
         game.Step(3);
         return new SettingsScene(game);
@@ -108,5 +108,5 @@ internal sealed class SettingsScene : IDisposable
         where T : Component =>
         Game.Host.Scenes.FindAll<T>(includeInactive: true).First(c => c.Owner.Name == name);
 
-    public void Dispose() => LaunchOptions.Current = new LaunchOptions();
+    public void Dispose() => Game.Host.Services.Remove<LaunchOptions>();
 }

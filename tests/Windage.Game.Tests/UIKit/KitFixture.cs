@@ -95,7 +95,6 @@ internal sealed class KitFixture : IDisposable
 
     private static void ResetStatics()
     {
-        AdPolicy.Current = null;
         MyGamePrefs.ResetStatics();
     }
 }

@@ -200,7 +200,7 @@ public class PageTweenTests
         PageTweenBase tween = null!;
         using var kit = new KitFixture(c => tween = UiFactory.CreateRect(c.Transform, "UI_Upgrade", new Vector2(100f, 100f)).Owner.AddComponent<Tween_Upgrade>());
         var ads = new FakeAdPolicy();
-        AdPolicy.Current = ads;
+        AdPolicy.Set(kit.Host, ads);
         kit.Step();
         var tweensBefore = Windage.Engine.Tweens.TweenSystem.Of(kit.Host).ActiveCount;
 
@@ -244,7 +244,7 @@ public class PageTweenTests
         p.Tween.Call_TweenOut();
 
         var ads = new FakeAdPolicy();
-        AdPolicy.Current = ads;
+        AdPolicy.Set(kit.Host, ads);
         p.Tween.Call_TweenIn();
 
         Assert.Equal(reports, ads.Calls);

@@ -145,7 +145,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     /// <summary>The pause button: record the press, mark the game paused, show the pause page.</summary>
     public void pauseButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn("InGame", "PauseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("InGame", "PauseButton");
         isPause = true;
         SceneContext.Of(this).PausePage?.ShowPausePage();
     }

@@ -74,14 +74,14 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
     /// <summary>The revive popup's video button: without an ad policy the revive is granted at once.</summary>
     public void ReviveClicked()
     {
-        AdPolicy.Current?.EventFire_Btn("Revive Popup", "WatchVideoButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("Revive Popup", "WatchVideoButton");
         if (!m_controller.Exists() || !m_controller.Is_PopUpShow || m_controller.Is_ReviveWatchVideo)
         {
             // The offer has been answered already: a second press grants nothing more.
             return;
         }
 
-        if (AdPolicy.Current is not { } ads)
+        if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             m_controller.ReviveWatchVideoSuccess();
             return;
@@ -100,7 +100,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
     /// <summary>The revive popup's close button: the level is lost at the controller's next check.</summary>
     public void CloseReviveClicked()
     {
-        AdPolicy.Current?.EventFire_Btn("Revive Popup", "CloseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("Revive Popup", "CloseButton");
         if (!m_controller.Exists() || m_controller.Is_ReviveWatchVideo)
         {
             return;
@@ -109,7 +109,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
         m_controller.BtnAct_CloseRevive();
         HideRevive();
         Log.Info("Close revive");
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Lvl_Fail, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Lvl_Fail, MyGamePrefs._iSelectedLevel);
     }
 
     /// <inheritdoc />

@@ -46,7 +46,7 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILev
     public void mainButton_OnClick()
     {
         failPage = true;
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
         MyGamePrefs._sSceneToLoad = "Menu";
         ResultSceneFlow.OpenLoadingScene();
     }
@@ -54,7 +54,7 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILev
     /// <summary>Try again: the game scene afresh, directly.</summary>
     public void restartButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "RetryButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "RetryButton");
         MyGamePrefs.Is_ShowLS = true;
         ResultSceneFlow.OpenScene(ResultSceneFlow.CurrentSceneName);
     }

@@ -40,7 +40,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
         Host.Clock.TimeScale = 0f;
         var controller = GameController.instance;
         var reward = controller.Exists() ? controller.gamingData?.rewardCoin ?? 0 : 0;
-        AdPolicy.Current?.RunActions(AdManager.PageType.Pause, MyGamePrefs._iSelectedLevel, reward);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.PageType.Pause, MyGamePrefs._iSelectedLevel, reward);
     }
 
     /// <summary>Closes the page; the game and the scope overlay come back.</summary>
@@ -72,8 +72,8 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
         Host.Clock.TimeScale = 1f;
         MyGamePrefs._sSceneToLoad = "Menu";
         var left = ResultSceneFlow.OpenLoadingScene();
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Pause_Home, MyGamePrefs._iSelectedLevel);
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Pause_Home, MyGamePrefs._iSelectedLevel);
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
         if (!left)
         {
             // There is no menu to go to: the game goes on instead of running unfrozen behind the page.
@@ -84,7 +84,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
     /// <summary>Resume.</summary>
     public void restartButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "CloseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "CloseButton");
         Hide();
     }
 
@@ -98,7 +98,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
         }
 
         Host.Clock.TimeScale = 1f;
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "RetryButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "RetryButton");
         MyGamePrefs._sSceneToLoad = ResultSceneFlow.CurrentSceneName;
         ResultSceneFlow.OpenLoadingScene();
     }

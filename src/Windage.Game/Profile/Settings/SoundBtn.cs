@@ -74,7 +74,7 @@ public class SoundBtn : Component
     /// <summary>The button: flips the setting, stores it and applies it.</summary>
     public void SoundBtnAct()
     {
-        AdPolicy.Current?.EventFire_Btn(pageName, "SoundButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(pageName, "SoundButton");
         Is_Sound = Is_Sound == Off ? On : Off;
         MyGamePrefs.Store.SetString(SoundString, Is_Sound);
         CheckSound();
@@ -99,7 +99,7 @@ public class SoundBtn : Component
         ImgSound_Off?.SetActive(off);
         if (Owner.Host is { } host)
         {
-            AudioSystem.Of(host).MasterVolume = off || LaunchOptions.Current.Mute ? 0f : 1f;
+            AudioSystem.Of(host).MasterVolume = off || LaunchOptions.Of(host).Mute ? 0f : 1f;
         }
     }
 
