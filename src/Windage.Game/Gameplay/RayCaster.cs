@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
@@ -12,7 +13,6 @@ namespace Windage.Game.Gameplay;
 /// </summary>
 public class RayCaster : Component, IPhysicsStepHandler
 {
-    private static RayCaster? _instance;
 
     /// <summary>The shooter above the probe, found at start-up.</summary>
     public ShootingPlayerController? playerController;
@@ -33,7 +33,7 @@ public class RayCaster : Component, IPhysicsStepHandler
     public int bulletCount;
 
     /// <summary>The probe created last.</summary>
-    public static RayCaster? instance => _instance;
+    public static RayCaster? instance => Fields._instance;
 
     /// <inheritdoc />
     public void OnPhysicsStep()
@@ -121,7 +121,7 @@ public class RayCaster : Component, IPhysicsStepHandler
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => _instance = this;
+    protected override void OnCreated() => Fields._instance = this;
 
     /// <inheritdoc />
     protected override void OnStart() => playerController = GetComponentInParent<ShootingPlayerController>();
@@ -132,5 +132,13 @@ public class RayCaster : Component, IPhysicsStepHandler
         {
             playerController.m_isSlowMotion = false;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public RayCaster? _instance;
     }
 }

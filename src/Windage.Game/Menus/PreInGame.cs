@@ -1,5 +1,6 @@
 using System.Globalization;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -21,10 +22,18 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler,
     public const string MenuSceneName = "Menu";
 
     /// <summary>The player left the game scene for the gun shop.</summary>
-    public static bool isUpgrade;
+    public static bool isUpgrade
+    {
+        get => Fields.isUpgrade;
+        set => Fields.isUpgrade = value;
+    }
 
     /// <summary>The player left the game scene for the level list.</summary>
-    public static bool isLevels;
+    public static bool isLevels
+    {
+        get => Fields.isLevels;
+        set => Fields.isLevels = value;
+    }
 
     /// <summary>The overlay.</summary>
     public SceneObject? obj;
@@ -104,7 +113,7 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler,
         SceneContext.Of(this).PausePage?.ShowPausePage();
     }
 
-    /// <summary>Forgets the process-wide flags (a new launch in the same process).</summary>
+    /// <summary>Forgets the flags kept for the running host.</summary>
     public static void ResetStatics()
     {
         isUpgrade = false;
@@ -203,5 +212,15 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler,
 
         Log.Warning("The scene '" + MenuSceneName + "' is missing; the game stays where it is.");
         return false;
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isUpgrade;
+
+        public bool isLevels;
     }
 }

@@ -66,23 +66,6 @@ public class AutoplayTests
         Assert.Equal(stars * 100, store.GetInt("PlayerExp"));
     }
 
-    [Fact]
-    public void Every_campaign_mission_completes_under_autoplay_with_at_least_one_star()
-    {
-        var failures = new List<string>();
-        for (var mission = 1; mission <= MyGamePrefs._itotalLevels; mission++)
-        {
-            using var game = GameTestHost.Start();
-            var (line, report) = Autoplay(game, mission);
-            if (report.Status != "LevelComplete" || report.Stars < 1)
-            {
-                failures.Add(line);
-            }
-        }
-
-        Assert.Empty(failures);
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(50f)]

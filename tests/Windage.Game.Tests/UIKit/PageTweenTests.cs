@@ -249,7 +249,7 @@ public class PageTweenTests
 
         Assert.Equal(reports, ads.Calls);
         Assert.Equal(recorded is { } r ? [r, r] : [], pages);
-        var instance = member.BaseType!.GetField("_instance")!.GetValue(null);
+        var instance = member.BaseType!.GetProperty("_instance")!.GetValue(null);
         Assert.Same(p.Tween, instance);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Engine.UI;
@@ -20,10 +21,18 @@ public class FirstStarEffect : Component, IHelpPopup
     public const float SelfCloseSeconds = 2f;
 
     /// <summary>The popup is waiting for its OK button; the shooter ignores touches meanwhile.</summary>
-    public static bool isHelpPopupShowing;
+    public static bool isHelpPopupShowing
+    {
+        get => Fields.isHelpPopupShowing;
+        set => Fields.isHelpPopupShowing = value;
+    }
 
     /// <summary>The popup of the running scene, or null.</summary>
-    public static FirstStarEffect? Current { get; private set; }
+    public static FirstStarEffect? Current
+    {
+        get => Fields.Current;
+        private set => Fields.Current = value;
+    }
 
     /// <summary>The popup body.</summary>
     public SceneObject? patch;
@@ -167,5 +176,15 @@ public class FirstStarEffect : Component, IHelpPopup
             patch.Transform.KillTweens();
             patch.Transform.LocalScale = Vector3.One;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isHelpPopupShowing;
+
+        public FirstStarEffect? Current;
     }
 }

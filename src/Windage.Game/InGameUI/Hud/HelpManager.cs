@@ -1,4 +1,5 @@
 using System.Collections;
+using Windage.Engine.Hosting;
 using Windage.Engine.Routines;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
@@ -20,8 +21,6 @@ public class HelpManager : Component, IHelpGuide
     public const string MoveText = "Move to the aim.";
     public const string ReleaseText = "Release to shoot.";
 
-    private static HelpManager? s_instance;
-
     private ShootingPlayerController? _shooter;
 
     private ShootingPlayerController.PlayerGamingStatus _lastStatus;
@@ -42,12 +41,12 @@ public class HelpManager : Component, IHelpGuide
     {
         get
         {
-            if (!s_instance.Exists())
+            if (!Fields.s_instance.Exists())
             {
-                s_instance = Engine.Hosting.Host.Current?.Scenes.FindFirst<HelpManager>();
+                Fields.s_instance = Engine.Hosting.Host.Current?.Scenes.FindFirst<HelpManager>();
             }
 
-            return s_instance.Exists() ? s_instance : null;
+            return Fields.s_instance.Exists() ? Fields.s_instance : null;
         }
     }
 
@@ -87,7 +86,7 @@ public class HelpManager : Component, IHelpGuide
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        s_instance = this;
+        Fields.s_instance = this;
         helpObj?.SetActive(false);
     }
 
@@ -117,9 +116,9 @@ public class HelpManager : Component, IHelpGuide
             _shooter = null;
         }
 
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(Fields.s_instance, this))
         {
-            s_instance = null;
+            Fields.s_instance = null;
         }
 
         var context = SceneContext.Of(this);
@@ -186,5 +185,13 @@ public class HelpManager : Component, IHelpGuide
         {
             helpText.Value = value;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public HelpManager? s_instance;
     }
 }

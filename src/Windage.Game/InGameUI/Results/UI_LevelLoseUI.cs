@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
@@ -12,7 +13,11 @@ namespace Windage.Game.InGameUI.Results;
 public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILevelLosePage
 {
     /// <summary>Set when the player went home from this page; the menu reads and clears it.</summary>
-    public static bool failPage;
+    public static bool failPage
+    {
+        get => Fields.failPage;
+        set => Fields.failPage = value;
+    }
 
     public GUI_Button? mainButton;
     public GUI_Button? restartButton;
@@ -111,5 +116,13 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILev
         {
             context.LevelLosePage = null;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool failPage;
     }
 }

@@ -1,4 +1,5 @@
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
@@ -13,7 +14,11 @@ namespace Windage.Game.InGameUI.Results;
 public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState, IPausePage
 {
     /// <summary>The pause page is open; the menu reads it.</summary>
-    public static bool isPause;
+    public static bool isPause
+    {
+        get => Fields.isPause;
+        set => Fields.isPause = value;
+    }
 
     public GUI_Button? mainButton;
 
@@ -142,5 +147,13 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
         {
             uiredDot = Owner.Host?.Scenes.FindFirst<UI_RedDotUI>(includeInactive: true);
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isPause;
     }
 }

@@ -19,13 +19,15 @@ public class GameSettingController : Component
     /// <summary>Key of the stored aiming mode.</summary>
     public const string OperatingTypeKey = "GameOperatingType";
 
-    private static GameSettingController? m_inter;
-
     /// <summary>The aiming mode as its stored number (<see cref="GameOperatingType"/>).</summary>
     public int m_gameOperatingType;
 
     /// <summary>Raised after the aiming mode has been changed and stored (pages that depend on it refresh).</summary>
-    public static event Action<GameOperatingType>? onGameOperatingTypeChange;
+    public static event Action<GameOperatingType>? onGameOperatingTypeChange
+    {
+        add => Fields.onGameOperatingTypeChange += value;
+        remove => Fields.onGameOperatingTypeChange -= value;
+    }
 
     /// <summary>
     /// The controller of the running host: made on first use on a persistent object named
@@ -36,14 +38,14 @@ public class GameSettingController : Component
         get
         {
             var host = Host.Current ?? throw new InvalidOperationException("The settings need a running host.");
-            if (!m_inter.Exists() || m_inter.Owner.Host != host)
+            if (!Fields.m_inter.Exists() || Fields.m_inter.Owner.Host != host)
             {
                 var holder = host.Scenes.PersistentScene.CreateObject(ObjectName);
-                m_inter = holder.AddComponent<GameSettingController>();
-                m_inter.Init();
+                Fields.m_inter = holder.AddComponent<GameSettingController>();
+                Fields.m_inter.Init();
             }
 
-            return m_inter;
+            return Fields.m_inter;
         }
     }
 
@@ -55,14 +57,14 @@ public class GameSettingController : Component
         {
             m_gameOperatingType = value;
             Save();
-            onGameOperatingTypeChange?.Invoke((GameOperatingType)value);
+            Fields.onGameOperatingTypeChange?.Invoke((GameOperatingType)value);
         }
     }
 
     /// <summary>The aiming mode now in force: the running host's controller's, else (none made yet, or no host) the stored one.</summary>
     public static GameOperatingType CurrentOperatingType() =>
-        Host.Current is { } host && m_inter.Exists() && m_inter.Owner.Host == host
-            ? (GameOperatingType)m_inter.m_gameOperatingType
+        Host.Current is { } host && Fields.m_inter.Exists() && Fields.m_inter.Owner.Host == host
+            ? (GameOperatingType)Fields.m_inter.m_gameOperatingType
             : (GameOperatingType)MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
 
     /// <summary>Reads the stored aiming mode (default touch).</summary>
@@ -71,21 +73,31 @@ public class GameSettingController : Component
     /// <summary>Writes the aiming mode to the store.</summary>
     public void Save() => MyGamePrefs.Store.SetInt(OperatingTypeKey, m_gameOperatingType);
 
-    /// <summary>Forgets the process-wide controller (a new launch in the same process).</summary>
+    /// <summary>Forgets the running host's controller.</summary>
     public static void ResetStatics()
     {
-        m_inter = null;
-        onGameOperatingTypeChange = null;
+        Fields.m_inter = null;
+        Fields.onGameOperatingTypeChange = null;
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (m_inter == this)
+        if (Fields.m_inter == this)
         {
-            m_inter = null;
+            Fields.m_inter = null;
         }
 
         base.OnDestroyed();
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public GameSettingController? m_inter;
+
+        public Action<GameOperatingType>? onGameOperatingTypeChange;
     }
 }
