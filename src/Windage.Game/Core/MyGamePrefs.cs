@@ -28,7 +28,6 @@ public static class MyGamePrefs
     /// <summary>Prefix of the environment scene names; the list number follows it.</summary>
     public const string EnvironmentScenePrefix = "FinalGame_Env_";
 
-
     /// <summary>Name of the scene the loading page loads next (run state, not stored).</summary>
     public static string _sSceneToLoad
     {
@@ -205,26 +204,6 @@ public static class MyGamePrefs
     {
         var k = GetLevelEnvironment(level);
         return k == 0 ? null : EnvironmentScenePrefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Puts every field of the running host back to its start value and empties the no-host store (tests).</summary>
-    internal static void ResetStatics()
-    {
-        _sSceneToLoad = "UI_Scene_Tween";
-        LevelStars = "LevelStars";
-        GunUpgrades = "1000000000";
-        Is_ShowLS = false;
-        Levels_Env1 = NewLevelsEnv1();
-        Levels_Env2 = NewLevelsEnv2();
-        Levels_Env3 = NewLevelsEnv3();
-        Levels_Env4 = NewLevelsEnv4();
-        Levels_Env5 = NewLevelsEnv5();
-        Levels_Env6 = NewLevelsEnv6();
-        _itotalLevels = 75;
-        if (Host.Current is null)
-        {
-            Store.DeleteAll();
-        }
     }
 
     private static int[] NewLevelsEnv1() =>

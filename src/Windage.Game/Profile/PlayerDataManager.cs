@@ -387,9 +387,6 @@ public class PlayerDataManager : Component, IFrameHandler
         Save();
     }
 
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetStatics() => Fields._inter = null;
-
     private static int LevelThreshold(int index) => (50 * index * index) + 300;
 
     private static HostFields Fields => HostState.Current<HostFields>();

@@ -173,16 +173,6 @@ public class TimeManager : Component, IFrameHandler
         || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
         || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
 
-    /// <summary>Forgets the instance and every value kept for the running host (tests).</summary>
-    internal static void ResetStatics()
-    {
-        Fields._inter = null;
-        lastCloseAppTime = default;
-        lastGetEnergyTime = default;
-        curRunAppTime = 0;
-        Fields._isNewDay = false;
-    }
-
     private static HostFields Fields => HostState.Current<HostFields>();
 
     // What this type keeps for the length of a run, held per host (see HostState).
