@@ -34,7 +34,6 @@ public static class AimViewBenchmark
         Rl.SetTargetFPS(0);
         var renderer = new RaylibRenderer();
         var input = new ScriptedInput();
-        LaunchOptions.Current = new LaunchOptions { Level = mission };
         using var host = new Host(new HostOptions
         {
             FixedFrameSeconds = 1f / 60f,
@@ -46,6 +45,7 @@ public static class AimViewBenchmark
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        host.Services.Add(new LaunchOptions { Level = mission });
         GameScenes.Register(host.Scenes);
         host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!);
         host.Run(60);

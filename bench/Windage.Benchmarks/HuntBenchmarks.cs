@@ -33,8 +33,15 @@ public class HuntBenchmarks
     {
         ShootingCharactersArea.m_shootingAreas.Clear();
         GameController.gameLevelTemplate = null;
-        LaunchOptions.Current = new LaunchOptions { Level = Mission };
-        var level = GameContent.CampaignLevels()[Mission - 1];
+        _host = new Host(new HostOptions
+        {
+            FixedFrameSeconds = 0.02f,
+            TimeSource = new ManualTimeSource(),
+            Preferences = new MemoryPreferenceStore(),
+            Seed = 7,
+        });
+        _host.Services.Add(new LaunchOptions { Level = Mission });
+        var level = GameContent.Of(_host).CampaignLevels()[Mission - 1];
         level.m_timeLimit = 1_000_000;
         level.m_spawnDatas.Clear();
         (string Name, int Share)[] herd = [("Deer", 12), ("Boar", 8), ("Wolf", 6), ("Bird", 4)];
@@ -49,13 +56,6 @@ public class HuntBenchmarks
             }
         }
 
-        _host = new Host(new HostOptions
-        {
-            FixedFrameSeconds = 0.02f,
-            TimeSource = new ManualTimeSource(),
-            Preferences = new MemoryPreferenceStore(),
-            Seed = 7,
-        });
         var theme = EnvironmentThemes.Env2;
         _host.Scenes.Register(theme.SceneName, 0, new EnvironmentSceneBuilder(theme) { IncludeGame = true });
         _host.Scenes.Load(theme.SceneName);
@@ -73,7 +73,6 @@ public class HuntBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
-        LaunchOptions.Current = new LaunchOptions();
     }
 
     [Benchmark]

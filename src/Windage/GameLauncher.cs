@@ -100,7 +100,6 @@ internal static class GameLauncher
         }
 
         options = options with { DataFolder = dataFolder };
-        LaunchOptions.Current = options;
 
         // One game per data folder: two would each write their own progress over the other's.
         DataFolderLock? folderLock;
@@ -178,6 +177,11 @@ internal static class GameLauncher
                 ScreenHeight = window?.Height ?? options.WindowHeight,
             });
 
+            // The host's services: how the game was started, the designer data, where autoplay reports go.
+            host.Services.Add(options);
+            host.Services.Add(new GameContent(GameContent.Folder));
+            host.Services.Add(new AutoplayOutput(output));
+
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 
             // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
@@ -195,8 +199,6 @@ internal static class GameLauncher
             // A mission plays in its own environment; without options the selected mission starts.
             var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
             var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
-            Autoplayer.ReportWriter = output;
-
             // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
             (string Scene, Exception Error)? failedLoad = null;
             host.Scenes.LoadFailed += (name, ex) =>
@@ -210,7 +212,7 @@ internal static class GameLauncher
                 return ExitFailure;
             }
 
-            var autoplayer = Autoplayer.Current is { } playing && playing.Exists() && playing.Owner.Host == host ? playing : null;
+            var autoplayer = Autoplayer.Of(host);
             if (options.Autoplay && autoplayer is null)
             {
                 error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
@@ -250,8 +252,6 @@ internal static class GameLauncher
         }
         finally
         {
-            Autoplayer.ReportWriter = null;
-
             // The sound device closes with its voices; GPU resources go before the window that owns their context.
             audio?.Dispose();
             interfaceDrawer?.Dispose();

@@ -1,3 +1,2 @@
-// The game keeps process-wide statics (singletons, the preference facade, the day clock) and reaches the
-// running host through Host.Current, so its tests must run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs its own host: Host.Current, the game's singletons and its run state are held per host
+// and per async flow, so the test classes run side by side.

@@ -12,7 +12,7 @@ namespace Windage.Game.Tests;
 /// <summary>
 /// A headless game host on a manual clock (20 ms frames) with a loaded empty scene and a preference file in
 /// a temporary folder. <see cref="Relaunch"/> plays a new launch of the game on the same file: the old host
-/// goes, the process-wide state is forgotten, and a new host starts later on the wall clock.
+/// goes, and with it everything the game kept for that run, and a new host starts later on the wall clock.
 /// </summary>
 internal sealed class GameTestHost : IDisposable
 {
@@ -28,7 +28,6 @@ internal sealed class GameTestHost : IDisposable
     {
         _folder = Path.Combine(Path.GetTempPath(), "windage-game-tests", Guid.NewGuid().ToString("N"));
         _givenStore = store;
-        ResetProcessState();
         Logs = new InMemoryLoggerProvider();
         _loggerFactory = LoggerFactory.Create(b => b.AddProvider(Logs));
         _store = store ?? OpenFile();
@@ -56,7 +55,6 @@ internal sealed class GameTestHost : IDisposable
         var now = Time.Now + later;
         Host.Dispose();
         _loggerFactory.Dispose();
-        ResetProcessState();
         if (_givenStore is null)
         {
             _store.Dispose();
@@ -80,21 +78,10 @@ internal sealed class GameTestHost : IDisposable
             _store.Dispose();
         }
 
-        ResetProcessState();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        MyGamePrefs.ResetStatics();
-        TimeManager.ResetStatics();
-        PlayerDataManager.ResetStatics();
-
-        // The area registry outlives scenes by design; each test starts with none.
-        Windage.Game.Targets.ShootingCharactersArea.m_shootingAreas.Clear();
     }
 
     private SqlitePreferenceStore OpenFile() => new(Path.Combine(_folder, "prefs.db"));

@@ -48,7 +48,7 @@ var prefsPath = Path.Combine(dataDir, "prefs.db");
 var gameDll = Path.Combine(AppContext.BaseDirectory, "Windage.dll");
 var dotnet = Environment.ProcessPath ?? "dotnet";
 var random = new Random(seed);
-var levels = GameContent.CampaignLevels();
+var levels = new GameContent(GameContent.Folder).CampaignLevels();
 Console.WriteLine($"data folder {dataDir}, {runs} runs, kill 0-{maxDelay} ms after LevelComplete, {(realTime ? "real time" : "fixed 0.02 s frames")}");
 
 int completed = 0, killed = 0, exitedFirst = 0, halfWritten = 0, damaged = 0, disagreeing = 0;

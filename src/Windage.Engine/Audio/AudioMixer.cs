@@ -9,12 +9,13 @@ namespace Windage.Engine.Audio;
 /// </summary>
 public static class AudioMixer
 {
-    private static float? _pending;
+    // Per async flow, like Host.Current, so a value set before a host exists goes to that flow's host.
+    private static readonly AsyncLocal<float?> _pending = new();
 
     /// <summary>The master volume from 0 to 1.</summary>
     public static float MasterVolume
     {
-        get => Host.Current is { } host ? Of(host).MasterVolume : _pending ?? 1f;
+        get => Host.Current is { } host ? Of(host).MasterVolume : _pending.Value ?? 1f;
         set
         {
             if (Host.Current is { } host)
@@ -23,7 +24,7 @@ public static class AudioMixer
             }
             else if (!float.IsNaN(value))
             {
-                _pending = Math.Clamp(value, 0f, 1f);
+                _pending.Value = Math.Clamp(value, 0f, 1f);
             }
         }
     }
@@ -31,9 +32,9 @@ public static class AudioMixer
     private static AudioSystem Of(Host host)
     {
         var system = AudioSystem.Of(host);
-        if (_pending is { } pending)
+        if (_pending.Value is { } pending)
         {
-            _pending = null;
+            _pending.Value = null;
             system.MasterVolume = pending;
         }
 

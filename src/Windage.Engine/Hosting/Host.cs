@@ -29,7 +29,8 @@ namespace Windage.Engine.Hosting;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static Host? _current;
+    private static readonly AsyncLocal<Host?> _current = new();
+    private static int _stateSlots;
     private readonly IInputSource _inputSource;
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<EngineObject> _destroyBatch = [];
@@ -39,6 +40,7 @@ public sealed class Host : IDisposable
     private readonly bool _ownsPreferences;
     private double _physicsAccumulator;
     private double _physicsTime;
+    private object?[] _state = [];
     private bool _disposed;
 
     /// <summary>Creates a host; it becomes <see cref="Current"/>.</summary>
@@ -59,11 +61,17 @@ public sealed class Host : IDisposable
         Routines = new RoutineRunner(Clock, Lifecycle);
         DelayedCalls = new DelayedCallScheduler(Clock, Lifecycle);
         Scenes = new SceneManager(this, Logger);
-        _current = this;
+        _current.Value = this;
     }
 
-    /// <summary>The host that runs the game (the one made or stepped last).</summary>
-    public static Host? Current => _current;
+    /// <summary>
+    /// The host that runs the game: the one made or stepped last in this thread or async flow (so hosts in
+    /// parallel tests each see their own); null when none was, or after it was disposed.
+    /// </summary>
+    public static Host? Current => _current.Value;
+
+    /// <summary>The services registered at start (the game's launch options, content, ad policy, ...).</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>What the host was made with.</summary>
     public HostOptions Options { get; }
@@ -146,11 +154,27 @@ public sealed class Host : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// This host's holder of type <typeparamref name="T"/>, made on first use: the per-run state behind the
+    /// game's static facades (see <see cref="HostState"/>).
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        var slot = StateSlot<T>.Index;
+        if (slot >= _state.Length)
+        {
+            Array.Resize(ref _state, Math.Max(slot + 1, _state.Length * 2));
+        }
+
+        return (T)(_state[slot] ??= new T());
+    }
+
     /// <summary>Advances one frame (see the class summary for the order).</summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _current = this;
+        _current.Value = this;
         InFrame = true;
         try
         {
@@ -269,10 +293,16 @@ public sealed class Host : IDisposable
             Preferences.Dispose();
         }
 
-        if (_current == this)
+        if (_current.Value == this)
         {
-            _current = null;
+            _current.Value = null;
         }
+    }
+
+    // One array position per holder type, handed out on first use of the type.
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _stateSlots) - 1;
     }
 
     private void RunPhysics()

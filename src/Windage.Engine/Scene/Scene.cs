@@ -28,6 +28,12 @@ public sealed class Scene
     /// <summary>The manager that loaded the scene.</summary>
     public SceneManager? Manager { get; }
 
+    /// <summary>
+    /// What the scene's builder hands to the components it builds (the game's scene context); it goes with
+    /// the scene.
+    /// </summary>
+    public Hosting.ServiceRegistry Services { get; } = new();
+
     /// <summary>The scene's root objects in creation order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 

@@ -1,47 +1,91 @@
+using Windage.Engine.Hosting;
+using Windage.Engine.Scene;
 using Windage.Game.Content.Courses;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Levels;
 
 namespace Windage.Game.Content;
 
 /// <summary>
-/// The game's designer data, read once per run from the content folder next to the game's assemblies:
-/// the target courses and the campaign catalogue built on them.
+/// The game's designer data, read from a content folder on first use and kept for the run: the target
+/// courses, the campaign catalogue built on them, and the rifles. It is a service of the host
+/// (<see cref="Host.Services"/>): the executable registers it at start, and a host without one reads the
+/// content folder next to the game's assemblies (<see cref="Of(Host)"/>). Each host has its own, so the
+/// templates it holds are never shared between games running side by side.
 /// </summary>
-public static class GameContent
+public sealed class GameContent
 {
-    private static readonly Lock _gate = new();
-    private static CourseLibrary? _courses;
-    private static GameLevelManager? _campaign;
+    private readonly Lock _gate = new();
+    private CourseLibrary? _courses;
+    private GameLevelManager? _campaign;
+    private RifleLibrary? _rifles;
 
-    /// <summary>The folder holding the designer data.</summary>
+    /// <summary>Content read from <paramref name="folder"/>.</summary>
+    public GameContent(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ContentFolder = folder;
+    }
+
+    /// <summary>The folder holding the shipped designer data, next to the game's assemblies.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The folder this content is read from.</summary>
+    public string ContentFolder { get; }
+
     /// <summary>The target courses.</summary>
-    public static CourseLibrary Courses
+    public CourseLibrary Courses
     {
         get
         {
             lock (_gate)
             {
-                return _courses ??= CourseLibrary.LoadFile(Path.Combine(Folder, "courses.json"));
+                return _courses ??= CourseLibrary.LoadFile(Path.Combine(ContentFolder, "courses.json"));
             }
         }
     }
 
     /// <summary>The campaign: every mission the level lists can pick, in mission order.</summary>
-    public static GameLevelManager Campaign
+    public GameLevelManager Campaign
+    {
+        get
+        {
+            var courses = Courses;
+            lock (_gate)
+            {
+                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, Characters.CharacterLibrary.Find);
+            }
+        }
+    }
+
+    /// <summary>The rifles.</summary>
+    public RifleLibrary Rifles
     {
         get
         {
             lock (_gate)
             {
-                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(Folder, "levels", "campaign.json"), Courses.Find, Characters.CharacterLibrary.Find);
+                return _rifles ??= RifleLibrary.LoadFile(Path.Combine(ContentFolder, RifleLibrary.FileName));
             }
         }
     }
 
+    /// <summary>The content of <paramref name="host"/>: its registered service, else the shipped content (registered on first use).</summary>
+    public static GameContent Of(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.GetOrAdd(static () => new GameContent(Folder));
+    }
+
+    /// <summary>The content of the host that is building or running <paramref name="scene"/>.</summary>
+    public static GameContent Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return Of(scene.Manager?.Host ?? Host.Current ?? throw new InvalidOperationException($"Scene '{scene.Name}' has no host to read the game's content from."));
+    }
+
     /// <summary>The campaign's missions in play order (entry n - 1 is mission n).</summary>
-    public static List<GameLevel> CampaignLevels()
+    public List<GameLevel> CampaignLevels()
     {
         var levels = new List<GameLevel>();
         foreach (var group in Campaign.m_groups)

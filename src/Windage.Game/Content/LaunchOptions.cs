@@ -1,8 +1,12 @@
+using Windage.Engine.Hosting;
+using Windage.Engine.Scene;
+
 namespace Windage.Game.Content;
 
 /// <summary>
 /// How the game was started: the executable's command-line options, parsed and checked. The executable
-/// sets <see cref="Current"/> before the first scene loads; game code reads it from there.
+/// registers them on its host (<see cref="Host.Services"/>) before the first scene loads; game code reads
+/// them from its host with <see cref="Of(Host)"/>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -12,8 +16,8 @@ public sealed record LaunchOptions
     /// <summary>The default window height in pixels.</summary>
     public const int DefaultWindowHeight = 720;
 
-    /// <summary>The options of this run (defaults until the executable sets them).</summary>
-    public static LaunchOptions Current { get; set; } = new();
+    /// <summary>The options a host runs with when none were registered.</summary>
+    public static LaunchOptions Defaults { get; } = new();
 
     /// <summary>The scene to start in, or null for the scene at build position 0.</summary>
     public string? Scene { get; init; }
@@ -59,4 +63,18 @@ public sealed record LaunchOptions
 
     /// <summary>The game plays the mission itself through scripted input, reports the result as one JSON line and quits.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The options <paramref name="host"/> was started with (the defaults when none were registered).</summary>
+    public static LaunchOptions Of(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Find<LaunchOptions>() ?? Defaults;
+    }
+
+    /// <summary>The options of the host that is building or running <paramref name="scene"/>.</summary>
+    public static LaunchOptions Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.Manager?.Host is { } host ? Of(host) : Defaults;
+    }
 }

@@ -5,7 +5,8 @@ namespace Windage.Game.Core;
 
 /// <summary>
 /// The game's preference facade: static accessors over the running host's preference store (read and
-/// written through every time, nothing cached), and process-wide fields that carry state across scene loads.
+/// written through every time, nothing cached), and fields that carry state across scene loads, held for the
+/// running host (one game per process, so they read as process-wide).
 /// </summary>
 public static class MyGamePrefs
 {
@@ -27,47 +28,88 @@ public static class MyGamePrefs
     /// <summary>Prefix of the environment scene names; the list number follows it.</summary>
     public const string EnvironmentScenePrefix = "FinalGame_Env_";
 
-    // Used only when no host is running (tools, early start-up), so the facade never throws.
-    private static readonly MemoryPreferenceStore s_fallbackStore = new();
-
-    /// <summary>Name of the scene the loading page loads next (process state, not stored).</summary>
-    public static string _sSceneToLoad = "UI_Scene_Tween";
+    /// <summary>Name of the scene the loading page loads next (run state, not stored).</summary>
+    public static string _sSceneToLoad
+    {
+        get => Fields._sSceneToLoad;
+        set => Fields._sSceneToLoad = value;
+    }
 
     /// <summary>The preference key of the star string (one digit 0..3 per level).</summary>
-    public static string LevelStars = "LevelStars";
+    public static string LevelStars
+    {
+        get => Fields.LevelStars;
+        set => Fields.LevelStars = value;
+    }
 
     /// <summary>The preference key of the gun-unlock string ("1"/"0" per gun); the same text is its initial value.</summary>
-    public static string GunUpgrades = "1000000000";
+    public static string GunUpgrades
+    {
+        get => Fields.GunUpgrades;
+        set => Fields.GunUpgrades = value;
+    }
 
-    /// <summary>When true the main menu opens on the level-selection page (process state, not stored).</summary>
-    public static bool Is_ShowLS;
+    /// <summary>When true the main menu opens on the level-selection page (run state, not stored).</summary>
+    public static bool Is_ShowLS
+    {
+        get => Fields.Is_ShowLS;
+        set => Fields.Is_ShowLS = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_1".</summary>
-    public static int[] Levels_Env1 = NewLevelsEnv1();
+    public static int[] Levels_Env1
+    {
+        get => Fields.Levels_Env1;
+        set => Fields.Levels_Env1 = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_2".</summary>
-    public static int[] Levels_Env2 = NewLevelsEnv2();
+    public static int[] Levels_Env2
+    {
+        get => Fields.Levels_Env2;
+        set => Fields.Levels_Env2 = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_3".</summary>
-    public static int[] Levels_Env3 = NewLevelsEnv3();
+    public static int[] Levels_Env3
+    {
+        get => Fields.Levels_Env3;
+        set => Fields.Levels_Env3 = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_4".</summary>
-    public static int[] Levels_Env4 = NewLevelsEnv4();
+    public static int[] Levels_Env4
+    {
+        get => Fields.Levels_Env4;
+        set => Fields.Levels_Env4 = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_5".</summary>
-    public static int[] Levels_Env5 = NewLevelsEnv5();
+    public static int[] Levels_Env5
+    {
+        get => Fields.Levels_Env5;
+        set => Fields.Levels_Env5 = value;
+    }
 
     /// <summary>Level numbers played in "FinalGame_Env_6".</summary>
-    public static int[] Levels_Env6 = NewLevelsEnv6();
+    public static int[] Levels_Env6
+    {
+        get => Fields.Levels_Env6;
+        set => Fields.Levels_Env6 = value;
+    }
 
     /// <summary>Upper bound of <see cref="_iUnlockedLevels"/>.</summary>
-    public static int _itotalLevels = 75;
+    public static int _itotalLevels
+    {
+        get => Fields._itotalLevels;
+        set => Fields._itotalLevels = value;
+    }
 
     /// <summary>
-    /// The store the facade works on: the running host's preference store, or a process-wide in-memory
-    /// store while no host runs.
+    /// The store the facade works on: the running host's preference store, or an in-memory store while no
+    /// host runs.
     /// </summary>
-    public static IPreferenceStore Store => Host.Current?.Preferences ?? s_fallbackStore;
+    public static IPreferenceStore Store => Host.Current?.Preferences ?? HostState.Current<NoHostStore>().Store;
 
     /// <summary>The menu coin balance ("TotalCoins", default 0; a stored negative balance reads 0).</summary>
     public static int _iTotalCoins
@@ -205,23 +247,6 @@ public static class MyGamePrefs
         return k == 0 ? null : EnvironmentScenePrefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Puts every process-wide field back to its start value and empties the no-host store (tests).</summary>
-    internal static void ResetStatics()
-    {
-        _sSceneToLoad = "UI_Scene_Tween";
-        LevelStars = "LevelStars";
-        GunUpgrades = "1000000000";
-        Is_ShowLS = false;
-        Levels_Env1 = NewLevelsEnv1();
-        Levels_Env2 = NewLevelsEnv2();
-        Levels_Env3 = NewLevelsEnv3();
-        Levels_Env4 = NewLevelsEnv4();
-        Levels_Env5 = NewLevelsEnv5();
-        Levels_Env6 = NewLevelsEnv6();
-        _itotalLevels = 75;
-        s_fallbackStore.DeleteAll();
-    }
-
     private static int[] NewLevelsEnv1() =>
     [
         1, 7, 12, 16, 19, 22, 26, 27, 31, 34, 39, 42, 44, 47, 48, 50, 52, 56, 61, 65, 76, 77, 83, 85, 87, 89, 92,
@@ -250,4 +275,38 @@ public static class MyGamePrefs
     private static int[] NewLevelsEnv5() => [5, 11, 45, 58, 91, 137];
 
     private static int[] NewLevelsEnv6() => [6, 73, 75, 135, 152, 156];
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    // Used only when no host is running (tools, early start-up), so the facade never throws.
+    private sealed class NoHostStore
+    {
+        public MemoryPreferenceStore Store { get; } = new();
+    }
+
+    private sealed class HostFields
+    {
+        public string _sSceneToLoad = "UI_Scene_Tween";
+
+        public string LevelStars = "LevelStars";
+
+        public string GunUpgrades = "1000000000";
+
+        public bool Is_ShowLS;
+
+        public int[] Levels_Env1 = NewLevelsEnv1();
+
+        public int[] Levels_Env2 = NewLevelsEnv2();
+
+        public int[] Levels_Env3 = NewLevelsEnv3();
+
+        public int[] Levels_Env4 = NewLevelsEnv4();
+
+        public int[] Levels_Env5 = NewLevelsEnv5();
+
+        public int[] Levels_Env6 = NewLevelsEnv6();
+
+        public int _itotalLevels = 75;
+    }
 }

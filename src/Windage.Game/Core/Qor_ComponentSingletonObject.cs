@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 
 namespace Windage.Game.Core;
@@ -13,7 +14,11 @@ public abstract class Qor_ComponentSingletonObject<T> : Component
     where T : Qor_ComponentSingletonObject<T>
 {
     /// <summary>The registered instance of <typeparamref name="T"/>.</summary>
-    protected static T? _instance;
+    protected static T? _instance
+    {
+        get => Fields._instance;
+        set => Fields._instance = value;
+    }
 
     /// <summary>The registered instance, or null when none has been registered; test it with <c>Exists()</c>.</summary>
     public static T? instance => _instance;
@@ -56,5 +61,13 @@ public abstract class Qor_ComponentSingletonObject<T> : Component
         {
             SetInstance(self);
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public T? _instance;
     }
 }

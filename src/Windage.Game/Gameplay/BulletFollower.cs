@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
@@ -11,7 +12,6 @@ namespace Windage.Game.Gameplay;
 /// </summary>
 public class BulletFollower : Component, IFrameHandler
 {
-    private static BulletFollower? _instance;
 
     /// <summary>The following camera.</summary>
     public Camera? followCam;
@@ -32,7 +32,7 @@ public class BulletFollower : Component, IFrameHandler
     private Quaternion _followCamLocalRotation = Quaternion.Identity;
 
     /// <summary>The follower created last.</summary>
-    public static BulletFollower? instance => _instance;
+    public static BulletFollower? instance => Fields._instance;
 
     /// <summary>Slows time and switches to the following camera.</summary>
     public void Follow()
@@ -89,7 +89,7 @@ public class BulletFollower : Component, IFrameHandler
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => _instance = this;
+    protected override void OnCreated() => Fields._instance = this;
 
     /// <inheritdoc />
     protected override void OnStart()
@@ -128,5 +128,13 @@ public class BulletFollower : Component, IFrameHandler
         {
             followCam.Enabled = !shooterCameras;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public BulletFollower? _instance;
     }
 }

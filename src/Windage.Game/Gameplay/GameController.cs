@@ -1,6 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Audio;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Input;
 using Windage.Engine.Navigation;
 using Windage.Engine.Scene;
@@ -43,22 +44,46 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     public const int ReviveBullets = 5;
 
     /// <summary>The player's battle contestant.</summary>
-    public static ShootingPlayer? mPlayer;
+    public static ShootingPlayer? mPlayer
+    {
+        get => Fields.mPlayer;
+        set => Fields.mPlayer = value;
+    }
 
     /// <summary>The computer opponent.</summary>
-    public static ShootingPlayer? oPlayer;
+    public static ShootingPlayer? oPlayer
+    {
+        get => Fields.oPlayer;
+        set => Fields.oPlayer = value;
+    }
 
     /// <summary>A level chosen from the catalogue lists; when set it overrides <see cref="mlist_Levels"/>.</summary>
-    public static GameLevel? gameLevelTemplate;
+    public static GameLevel? gameLevelTemplate
+    {
+        get => Fields.gameLevelTemplate;
+        set => Fields.gameLevelTemplate = value;
+    }
 
     /// <summary>The arsenal's chosen gun (the shooter does not read it).</summary>
-    public static ShootingGun? gunTemplate;
+    public static ShootingGun? gunTemplate
+    {
+        get => Fields.gunTemplate;
+        set => Fields.gunTemplate = value;
+    }
 
     /// <summary>The arsenal's chosen bullet (the shooter does not read it).</summary>
-    public static ShootingBullet? bulletTemplate;
+    public static ShootingBullet? bulletTemplate
+    {
+        get => Fields.bulletTemplate;
+        set => Fields.bulletTemplate = value;
+    }
 
     /// <summary>The arsenal's chosen scope (the shooter does not read it).</summary>
-    public static ShootingRedDot? redDotTemplate;
+    public static ShootingRedDot? redDotTemplate
+    {
+        get => Fields.redDotTemplate;
+        set => Fields.redDotTemplate = value;
+    }
 
     /// <summary>Parent under which the shooter is placed.</summary>
     public SceneObject? PlayerParent;
@@ -228,7 +253,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
                 {
                     if (data.gameScore >= gameLevel.GetStarScore(star))
                     {
-                        GameplayHooks.CelebrateStars?.Invoke(star);
+                        SceneContext.Of(this).StarCelebration?.CelebrateStars(star);
                     }
                 }
             }
@@ -344,7 +369,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     public void ReviveWatchVideoSuccess()
     {
         BulletCountFromVideo = ReviveBullets;
-        GameplayHooks.HideReviveOffer?.Invoke();
+        SceneContext.Of(this).RevivePage?.HideReviveOffer();
         Is_PopUpShow = false;
         Is_ReviveWatchVideo = true;
         if (playerController.Exists())
@@ -397,7 +422,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     {
         if (Host.Input.WasKeyPressed(Key.Space))
         {
-            GameplayHooks.SaveScreenshot?.Invoke("Text", 3);
+            SceneContext.Of(this).Screenshot?.Save("Text", 3);
         }
 
         if (m_gamingData is not { } data || gameLevel is null)
@@ -436,7 +461,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     {
         base.OnCreated();
         SetInstance(this);
-        Is_Test = !GameplayHooks.Ask(GameplayHooks.CameFromStartScreen);
+        Is_Test = SceneContext.Of(this).StartScreen?.CameFromStartScreen != true;
         if (playerController is not null && Owner.Scene is { } scene)
         {
             var copy = scene.Instantiate(playerController.Owner, PlayerParent?.Transform);
@@ -472,7 +497,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         m_gamingData = new GamingData(gameLevel);
         gameLevel.LoadData();
-        AdPolicy.Current?.RunActions(AdManager.PageType.InGame, selected, m_gamingData.rewardCoin);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.PageType.InGame, selected, m_gamingData.rewardCoin);
     }
 
     /// <inheritdoc />
@@ -626,7 +651,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             }
             else
             {
-                GameplayHooks.ShowReviveOffer?.Invoke();
+                SceneContext.Of(this).RevivePage?.ShowReviveOffer();
             }
 
             Is_PopUpShow = true;
@@ -810,5 +835,23 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
         {
             playerController.Enabled = false;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public ShootingPlayer? mPlayer;
+
+        public ShootingPlayer? oPlayer;
+
+        public GameLevel? gameLevelTemplate;
+
+        public ShootingGun? gunTemplate;
+
+        public ShootingBullet? bulletTemplate;
+
+        public ShootingRedDot? redDotTemplate;
     }
 }

@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
@@ -13,7 +14,6 @@ namespace Windage.Game.Gameplay;
 /// </summary>
 public class RayCaster : Component, IPhysicsStepHandler
 {
-    private static RayCaster? _instance;
 
     /// <summary>The shooter above the probe, found at start-up.</summary>
     public ShootingPlayerController? playerController;
@@ -34,7 +34,7 @@ public class RayCaster : Component, IPhysicsStepHandler
     public int bulletCount;
 
     /// <summary>The probe created last.</summary>
-    public static RayCaster? instance => _instance;
+    public static RayCaster? instance => Fields._instance;
 
     /// <inheritdoc />
     public void OnPhysicsStep()
@@ -54,7 +54,7 @@ public class RayCaster : Component, IPhysicsStepHandler
             finalScore = data.gameLevel.GetStarScore(3);
         }
 
-        var helpGuide = GameplayHooks.Ask(GameplayHooks.HelpGuideExists);
+        var helpGuide = SceneContext.Of(this).HelpGuide;
         if (!PhysicsWorld.Of(Host).Raycast(Transform.Position, Transform.Forward, out var hit, float.PositiveInfinity, ShootingPlayerController.ShotLayerMask))
         {
             if (bulletCount == 1 && playerController.Exists())
@@ -62,23 +62,23 @@ public class RayCaster : Component, IPhysicsStepHandler
                 playerController.m_isSlowMotion = false;
             }
 
-            if (helpGuide && GameplayHooks.Ask(GameplayHooks.HelpNextHelp))
+            if (helpGuide is { NextHelp: true })
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+                helpGuide.ShowHelp(0f, 1);
             }
 
             return;
         }
 
-        if (helpGuide)
+        if (helpGuide is not null)
         {
-            if (GameplayHooks.Ask(GameplayHooks.HelpNextHelp) && hit.SceneObject.Name == "RoundTarget")
+            if (helpGuide.NextHelp && hit.SceneObject.Name == "RoundTarget")
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 2);
+                helpGuide.ShowHelp(0f, 2);
             }
-            else if ((GameplayHooks.HelpIndex?.Invoke() ?? 0) == 1)
+            else if (helpGuide.Index == 1)
             {
-                GameplayHooks.ShowHelp?.Invoke(0f, 1);
+                helpGuide.ShowHelp(0f, 1);
             }
         }
 
@@ -125,7 +125,7 @@ public class RayCaster : Component, IPhysicsStepHandler
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => _instance = this;
+    protected override void OnCreated() => Fields._instance = this;
 
     /// <inheritdoc />
     protected override void OnStart() => playerController = GetComponentInParent<ShootingPlayerController>();
@@ -136,5 +136,13 @@ public class RayCaster : Component, IPhysicsStepHandler
         {
             playerController.m_isSlowMotion = false;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public RayCaster? _instance;
     }
 }

@@ -62,7 +62,7 @@ public class ShootingBullet : Component, IFrameHandler
         }
 
         flyTime = Clock.Time;
-        GameplayHooks.PlaySound?.Invoke(flyAudio);
+        SceneContext.Of(this).SoundKit?.Play(flyAudio);
     }
 
     /// <inheritdoc />

@@ -61,10 +61,7 @@ public class ShootingGun : Component, IAfterFrameHandler
             ShootingPlayerController.instance.isAimStarted = false;
         }
 
-        if (GameplayHooks.Ask(GameplayHooks.HelpGuideExists))
-        {
-            GameplayHooks.ShowHelp?.Invoke(0f, 3);
-        }
+        SceneContext.Of(this).HelpGuide?.ShowHelp(0f, 3);
 
         if (fireData is null || bullet is null || Owner.Scene is not { } scene)
         {
@@ -72,7 +69,7 @@ public class ShootingGun : Component, IAfterFrameHandler
         }
 
         muzzleEff?.SetActive(true);
-        GameplayHooks.PlaySound?.Invoke(fireAudio);
+        SceneContext.Of(this).SoundKit?.Play(fireAudio);
         var copy = scene.Instantiate(bullet.Owner);
         copy.SetActive(true);
         copy.Transform.Position = fireData.firePosition;

@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
@@ -11,7 +12,11 @@ namespace Windage.Game.Gameplay;
 public class ShootingMainCamera : Component, IAfterFrameHandler
 {
     /// <summary>The last one created.</summary>
-    public static ShootingMainCamera? m_inter;
+    public static ShootingMainCamera? m_inter
+    {
+        get => Fields.m_inter;
+        set => Fields.m_inter = value;
+    }
 
     /// <summary>The camera that renders off-screen (the carrying camera).</summary>
     public Camera? m_camera;
@@ -92,5 +97,13 @@ public class ShootingMainCamera : Component, IAfterFrameHandler
         {
             m_inter = null;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public ShootingMainCamera? m_inter;
     }
 }

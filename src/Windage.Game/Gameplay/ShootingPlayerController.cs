@@ -195,7 +195,9 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>The fraction of the aim time left.</summary>
     public float getAimValue => 1f - ((Clock.Time - aimStartTime) / aimTime);
 
-    private bool IsTouchMode => GameplayHooks.CurrentOperatingType == GameOperatingType.Touch;
+    private bool IsTouchMode => Context.CurrentOperatingType == GameOperatingType.Touch;
+
+    private SceneContext Context => SceneContext.Of(this);
 
     private bool IsRotateIgnored => m_isAIControl || m_gamingStatus is PlayerGamingStatus.Load or PlayerGamingStatus.Fire or PlayerGamingStatus.BulletFly or PlayerGamingStatus.ShowHitPos;
 
@@ -586,27 +588,25 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             case PlayerGamingStatus.Wait:
                 if (touch)
                 {
-                    var blocked = (AdPolicy.IsPresent && GameplayHooks.Ask(GameplayHooks.IsDailyBonusOpen))
-                        || GameplayHooks.Ask(GameplayHooks.IsLevelLoseShowing);
+                    var context = Context;
+                    var blocked = (AdPolicy.Of(Owner.Host) is not null && context.DailyBonusPage?.IsDailyBonusOpen == true)
+                        || context.LevelLosePage?.IsLevelLoseShowing == true;
                     if (blocked)
                     {
                         return false;
                     }
 
-                    if (input.PointerPressed && !GameplayHooks.PointerOverInterface && !GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
+                    if (input.PointerPressed && !context.PointerOverInterface && !context.IsHelpShowing)
                     {
-                        if (GameplayHooks.Ask(GameplayHooks.IsHoverListenerOverInterface) && !isAimStarted)
+                        if (context.InterfaceHover?.IsOverInterface == true && !isAimStarted)
                         {
                             Log.Info(CancelledMouseDown);
                         }
                         else
                         {
                             Log.Info("aim");
-                            GameplayHooks.PlayStarted?.Invoke();
-                            if (GameplayHooks.Ask(GameplayHooks.HelpGuideExists))
-                            {
-                                GameplayHooks.ShowHelp?.Invoke(1.5f, 2);
-                            }
+                            context.PlayStart?.PlayStarted();
+                            context.HelpGuide?.ShowHelp(1.5f, 2);
 
                             StopBreathAnim();
                             Aim();
@@ -624,7 +624,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                         Log.Info("mouse button up");
                     }
 
-                    if (GameplayHooks.PointerOverInterface)
+                    if (Context.PointerOverInterface)
                     {
                         SetGamingStatus(PlayerGamingStatus.Wait);
                     }
@@ -717,7 +717,8 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     private void ViewInput(Engine.Input.InputState input)
     {
-        var overInterface = GameplayHooks.PointerOverInterface;
+        var context = Context;
+        var overInterface = context.PointerOverInterface;
         if (input.PointerPressed && !overInterface)
         {
             StopBreathAnim();
@@ -731,9 +732,9 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             changeValue = Vector3.Zero;
         }
 
-        if (input.PointerHeld && !GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
+        if (input.PointerHeld && !context.IsHelpShowing)
         {
-            if (GameplayHooks.Ask(GameplayHooks.IsHoverListenerOverInterface) && !isAimStarted)
+            if (context.InterfaceHover?.IsOverInterface == true && !isAimStarted)
             {
                 Log.Info(CancelledMouseDown);
                 return;
@@ -782,11 +783,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
         RaiseGun(isAi);
         yield return Wait.Seconds(0.15f);
-        var paused = GameplayHooks.Ask(GameplayHooks.IsGamePaused);
+        var paused = Context.PauseState?.IsGamePaused == true;
         Log.Info("isPause:" + paused);
         if (!paused && m_gunController.Exists())
         {
-            GameplayHooks.PlaySound?.Invoke(m_gunController.loadBulletAudio);
+            Context.SoundKit?.Play(m_gunController.loadBulletAudio);
         }
 
         yield return Wait.Seconds(0.7f);

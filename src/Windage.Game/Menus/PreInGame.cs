@@ -1,5 +1,6 @@
 using System.Globalization;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -15,16 +16,24 @@ namespace Windage.Game.Menus;
 /// <see cref="StartGame"/>; in the buttons aiming mode a tap away from the interface, or the scope being
 /// raised by the aim button, starts it too.
 /// </summary>
-public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
+public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler, IPlayStart
 {
     /// <summary>The scene the guns and levels buttons lead to.</summary>
     public const string MenuSceneName = "Menu";
 
     /// <summary>The player left the game scene for the gun shop.</summary>
-    public static bool isUpgrade;
+    public static bool isUpgrade
+    {
+        get => Fields.isUpgrade;
+        set => Fields.isUpgrade = value;
+    }
 
     /// <summary>The player left the game scene for the level list.</summary>
-    public static bool isLevels;
+    public static bool isLevels
+    {
+        get => Fields.isLevels;
+        set => Fields.isLevels = value;
+    }
 
     /// <summary>The overlay.</summary>
     public SceneObject? obj;
@@ -52,6 +61,9 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
 
     private bool _bound;
 
+    /// <inheritdoc />
+    void IPlayStart.PlayStarted() => StartGame();
+
     /// <summary>Play has started: the overlay goes, the in-game interface comes, the tutorial's first hint shows.</summary>
     public void StartGame()
     {
@@ -63,10 +75,7 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
             page.SetActive(true);
         }
 
-        if (GameplayHooks.Ask(GameplayHooks.HelpGuideExists))
-        {
-            GameplayHooks.ShowHelp?.Invoke(0f, 0);
-        }
+        SceneContext.Of(this).HelpGuide?.ShowHelp(0f, 0);
 
         Schedule(nameof(LockDoors), 3f, LockDoors);
     }
@@ -101,10 +110,10 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
             UI_GameUI.instance.isPause = true;
         }
 
-        HudHooks.ShowPausePage?.Invoke();
+        SceneContext.Of(this).PausePage?.ShowPausePage();
     }
 
-    /// <summary>Forgets the process-wide flags (a new launch in the same process).</summary>
+    /// <summary>Forgets the flags kept for the running host.</summary>
     public static void ResetStatics()
     {
         isUpgrade = false;
@@ -123,8 +132,9 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
         var shooter = ShootingPlayerController.instance;
         var raised = shooter.Exists() && !shooter.isAIControl
             && shooter.gamingStatus is ShootingPlayerController.PlayerGamingStatus.ToAim or ShootingPlayerController.PlayerGamingStatus.Aim;
-        var buttonTap = GameplayHooks.CurrentOperatingType == GameOperatingType.Button
-            && Host.Input.PointerPressed && !GameplayHooks.PointerOverInterface;
+        var context = SceneContext.Of(this);
+        var buttonTap = context.CurrentOperatingType == GameOperatingType.Button
+            && Host.Input.PointerPressed && !context.PointerOverInterface;
         if (raised || buttonTap)
         {
             StartGame();
@@ -155,15 +165,16 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
         }
 
         isPreInGame = true;
-        GameplayHooks.PlayStarted = StartGame;
+        SceneContext.Of(this).PlayStart = this;
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (GameplayHooks.PlayStarted == StartGame)
+        var context = SceneContext.Of(this);
+        if (context.PlayStart == this)
         {
-            GameplayHooks.PlayStarted = null;
+            context.PlayStart = null;
         }
 
         base.OnDestroyed();
@@ -201,5 +212,15 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler
 
         Log.Warning("The scene '" + MenuSceneName + "' is missing; the game stays where it is.");
         return false;
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isUpgrade;
+
+        public bool isLevels;
     }
 }

@@ -83,8 +83,6 @@ public class PlayerDataManager : Component, IFrameHandler
     // Experience levels: thresholds 50·i² + 300 for indices 0 up to this one.
     private const int MaxLevelIndex = 29;
 
-    private static PlayerDataManager? _inter;
-
     private int _energy;
     private int _gold;
     private int _diamond;
@@ -102,15 +100,15 @@ public class PlayerDataManager : Component, IFrameHandler
         get
         {
             var host = Host.Current ?? throw new InvalidOperationException("The player profile needs a running host.");
-            if (!_inter.Exists() || _inter.Owner.Host != host)
+            if (!Fields._inter.Exists() || Fields._inter.Owner.Host != host)
             {
                 // The persistent scene outlives every scene load.
                 var holder = host.Scenes.PersistentScene.CreateObject(ObjectName);
-                _inter = holder.AddComponent<PlayerDataManager>();
-                _inter.Load();
+                Fields._inter = holder.AddComponent<PlayerDataManager>();
+                Fields._inter.Load();
             }
 
-            return _inter;
+            return Fields._inter;
         }
     }
 
@@ -392,8 +390,13 @@ public class PlayerDataManager : Component, IFrameHandler
         Save();
     }
 
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetStatics() => _inter = null;
-
     private static int LevelThreshold(int index) => (50 * index * index) + 300;
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public PlayerDataManager? _inter;
+    }
 }

@@ -22,18 +22,26 @@ public class TimeManager : Component, IFrameHandler
     /// <summary>Name of the persistent object that carries the day clock.</summary>
     public const string ObjectName = "TimeManger";
 
-    private static TimeManager? _inter;
-
     /// <summary>The launch stamp of the previous run, read at start-up.</summary>
-    public static DateTime lastCloseAppTime;
+    public static DateTime lastCloseAppTime
+    {
+        get => Fields.lastCloseAppTime;
+        set => Fields.lastCloseAppTime = value;
+    }
 
     /// <summary>The moment from which energy regenerates.</summary>
-    public static DateTime lastGetEnergyTime;
+    public static DateTime lastGetEnergyTime
+    {
+        get => Fields.lastGetEnergyTime;
+        set => Fields.lastGetEnergyTime = value;
+    }
 
     /// <summary>Whole seconds the game has run since <see cref="Init"/>.</summary>
-    public static int curRunAppTime;
-
-    private static bool _isNewDay;
+    public static int curRunAppTime
+    {
+        get => Fields.curRunAppTime;
+        set => Fields.curRunAppTime = value;
+    }
 
     /// <summary>Engine time at the last counted second.</summary>
     public float time;
@@ -52,19 +60,19 @@ public class TimeManager : Component, IFrameHandler
         get
         {
             var host = RunningHost;
-            if (!_inter.Exists() || _inter.Owner.Host != host)
+            if (!Fields._inter.Exists() || Fields._inter.Owner.Host != host)
             {
                 // The persistent scene outlives every scene load.
                 var holder = host.Scenes.PersistentScene.CreateObject(ObjectName);
-                _inter = holder.AddComponent<TimeManager>();
+                Fields._inter = holder.AddComponent<TimeManager>();
             }
 
-            return _inter;
+            return Fields._inter;
         }
     }
 
     /// <summary>True when at least one day had passed since the previous launch; decided once at start-up.</summary>
-    public static bool isNewDay => _isNewDay;
+    public static bool isNewDay => Fields._isNewDay;
 
     /// <summary>Duration of the last frame in seconds.</summary>
     public float getFpsTime => _fpsTime;
@@ -106,7 +114,7 @@ public class TimeManager : Component, IFrameHandler
         var daySpan = (now - lastCloseAppTime).TotalDays;
         if (daySpan >= 1.0)
         {
-            _isNewDay = true;
+            Fields._isNewDay = true;
             Log.Info("New Day!  CurTime:" + now.ToString(CultureInfo.CurrentCulture)
                 + "  LastTime:" + lastCloseAppTime.ToString(CultureInfo.CurrentCulture)
                 + "   DaySpan:" + daySpan.ToString(CultureInfo.CurrentCulture));
@@ -165,13 +173,19 @@ public class TimeManager : Component, IFrameHandler
         || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out value)
         || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
 
-    /// <summary>Forgets the instance and every process-wide value (tests).</summary>
-    internal static void ResetStatics()
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
     {
-        _inter = null;
-        lastCloseAppTime = default;
-        lastGetEnergyTime = default;
-        curRunAppTime = 0;
-        _isNewDay = false;
+        public TimeManager? _inter;
+
+        public DateTime lastCloseAppTime;
+
+        public DateTime lastGetEnergyTime;
+
+        public int curRunAppTime;
+
+        public bool _isNewDay;
     }
 }

@@ -5,7 +5,7 @@ namespace Windage.Game.Services;
 /// <summary>
 /// The ad policy's vocabulary: the pages and player actions it is told about, the ad networks, and the
 /// rewarded-video callback. The policy's behaviour is reached through <see cref="IAdPolicy"/> and
-/// <see cref="AdPolicy.Current"/>.
+/// <see cref="AdPolicy.Of"/>.
 /// </summary>
 public partial class AdManager : Component
 {

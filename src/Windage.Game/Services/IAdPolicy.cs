@@ -3,7 +3,7 @@ namespace Windage.Game.Services;
 /// <summary>
 /// What pages and the game scene ask of the ad policy: page and action reports that may lead to an
 /// interstitial, rewarded videos with an outcome callback, and analytics events. Callers reach it through
-/// <see cref="AdPolicy.Current"/> and test it for presence first: a scene started on its own runs without
+/// their host (<see cref="AdPolicy.Of"/>) and test it for presence first: a scene started on its own runs without
 /// ads, and a reward that needs a video is then not paid.
 /// </summary>
 public interface IAdPolicy

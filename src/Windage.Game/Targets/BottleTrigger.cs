@@ -1,4 +1,5 @@
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 
@@ -17,7 +18,11 @@ public class BottleTrigger : Component, ITriggerHandler
     public const string TopZone = "CubeTop";
 
     /// <summary>The bottle trigger that started last.</summary>
-    public static BottleTrigger? instance;
+    public static BottleTrigger? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The bottle has fallen into the catch zone.</summary>
     public bool isTriggered;
@@ -60,4 +65,12 @@ public class BottleTrigger : Component, ITriggerHandler
 
     /// <inheritdoc />
     protected override void OnStart() => instance = this;
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public BottleTrigger? instance;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 
@@ -14,7 +15,11 @@ public class BottlesSpawn : Component, IFrameHandler
     public static readonly Vector3 ThrowPoint = new(0f, -5f, 0f);
 
     /// <summary>The thrower of the running course.</summary>
-    public static BottlesSpawn? instanceBottleSpawn;
+    public static BottlesSpawn? instanceBottleSpawn
+    {
+        get => Fields.instanceBottleSpawn;
+        set => Fields.instanceBottleSpawn = value;
+    }
 
     /// <summary>The bottle template.</summary>
     public SceneObject? bottle;
@@ -141,5 +146,13 @@ public class BottlesSpawn : Component, IFrameHandler
         }
 
         return false;
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public BottlesSpawn? instanceBottleSpawn;
     }
 }

@@ -1,6 +1,8 @@
 using Windage.Engine.Animation;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
+using Windage.Game.Core;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.Targets;
@@ -12,7 +14,7 @@ namespace Windage.Game.Targets;
 /// plays its death and removes itself. Only one scripted person is expected per scene: the class-wide
 /// fields belong to the one that started last, and every animator call goes to its animator.
 /// </summary>
-public class Character_Properties : Component, IFrameHandler
+public class Character_Properties : Component, IFrameHandler, IStarCelebration
 {
     /// <summary>Seconds a walking person lies before it is removed.</summary>
     public const float WalkDeathDelay = 6f;
@@ -21,25 +23,53 @@ public class Character_Properties : Component, IFrameHandler
     public const float DeathDelay = 4.5f;
 
     /// <summary>The instance that started last.</summary>
-    public static Character_Properties? Char_Properties;
+    public static Character_Properties? Char_Properties
+    {
+        get => Fields.Char_Properties;
+        set => Fields.Char_Properties = value;
+    }
 
     /// <summary>That instance's animator.</summary>
-    public static Animator? _anim;
+    public static Animator? _anim
+    {
+        get => Fields._anim;
+        set => Fields._anim = value;
+    }
 
     /// <summary>Death request: the scripted person plays its death and removes itself, then clears it.</summary>
-    public static bool isDead;
+    public static bool isDead
+    {
+        get => Fields.isDead;
+        set => Fields.isDead = value;
+    }
 
     /// <summary>Celebration: standing in its idle.</summary>
-    public static bool IsCharacterIdle;
+    public static bool IsCharacterIdle
+    {
+        get => Fields.IsCharacterIdle;
+        set => Fields.IsCharacterIdle = value;
+    }
 
     /// <summary>Celebration: clapping (one star).</summary>
-    public static bool IsCharacterClapping;
+    public static bool IsCharacterClapping
+    {
+        get => Fields.IsCharacterClapping;
+        set => Fields.IsCharacterClapping = value;
+    }
 
     /// <summary>Celebration: thumbs up (two stars).</summary>
-    public static bool IsCharacterThumbsUp;
+    public static bool IsCharacterThumbsUp
+    {
+        get => Fields.IsCharacterThumbsUp;
+        set => Fields.IsCharacterThumbsUp = value;
+    }
 
     /// <summary>Celebration: victory jump (three stars).</summary>
-    public static bool IsCharacterVictoryIdle;
+    public static bool IsCharacterVictoryIdle
+    {
+        get => Fields.IsCharacterVictoryIdle;
+        set => Fields.IsCharacterVictoryIdle = value;
+    }
 
     /// <summary>Mode: walks forward and back.</summary>
     public bool IsCharcterWalk;
@@ -92,23 +122,23 @@ public class Character_Properties : Component, IFrameHandler
         switch (star)
         {
             case 1:
-                SetFlag(ref IsCharacterClapping, true, nameof(IsCharacterClapping));
+                SetFlag(ref Fields.IsCharacterClapping, true, nameof(IsCharacterClapping));
                 SetBool("Clap", true);
                 PlayCelebration("StandingClap");
                 break;
             case 2:
-                SetFlag(ref IsCharacterClapping, false, nameof(IsCharacterClapping));
+                SetFlag(ref Fields.IsCharacterClapping, false, nameof(IsCharacterClapping));
                 SetBool("Clap", false);
-                SetFlag(ref IsCharacterThumbsUp, true, nameof(IsCharacterThumbsUp));
+                SetFlag(ref Fields.IsCharacterThumbsUp, true, nameof(IsCharacterThumbsUp));
                 SetBool("ThumbsUp", true);
                 PlayCelebration("ThumbsUp");
                 break;
             case 3:
-                SetFlag(ref IsCharacterClapping, false, nameof(IsCharacterClapping));
-                SetFlag(ref IsCharacterThumbsUp, false, nameof(IsCharacterThumbsUp));
+                SetFlag(ref Fields.IsCharacterClapping, false, nameof(IsCharacterClapping));
+                SetFlag(ref Fields.IsCharacterThumbsUp, false, nameof(IsCharacterThumbsUp));
                 SetBool("Clap", false);
                 SetBool("ThumbsUp", false);
-                SetFlag(ref IsCharacterVictoryIdle, true, nameof(IsCharacterVictoryIdle));
+                SetFlag(ref Fields.IsCharacterVictoryIdle, true, nameof(IsCharacterVictoryIdle));
                 SetBool("VictoryJump", true);
                 PlayCelebration("VictoryJump");
                 break;
@@ -185,11 +215,14 @@ public class Character_Properties : Component, IFrameHandler
     }
 
     /// <inheritdoc />
+    void IStarCelebration.CelebrateStars(int star) => CelebrateStars(star);
+
+    /// <inheritdoc />
     protected override void OnStart()
     {
         Char_Properties = this;
         _anim = GetComponent<Animator>();
-        GameplayHooks.CelebrateStars = CelebrateStars;
+        SceneContext.Of(this).StarCelebration = this;
     }
 
     /// <inheritdoc />
@@ -199,9 +232,10 @@ public class Character_Properties : Component, IFrameHandler
         {
             Char_Properties = null;
             _anim = null;
-            if (GameplayHooks.CelebrateStars == CelebrateStars)
+            var context = SceneContext.Of(this);
+            if (context.StarCelebration == this)
             {
-                GameplayHooks.CelebrateStars = null;
+                context.StarCelebration = null;
             }
         }
     }
@@ -330,7 +364,7 @@ public class Character_Properties : Component, IFrameHandler
             SetBool("Clap", false);
             SetBool("ThumbsUp", false);
             SetBool("VictoryJump", false);
-            SetFlag(ref IsCharacterIdle, true, nameof(IsCharacterIdle));
+            SetFlag(ref Fields.IsCharacterIdle, true, nameof(IsCharacterIdle));
         }
 
         DeathStep("Death", DeathDelay);
@@ -348,7 +382,7 @@ public class Character_Properties : Component, IFrameHandler
 
             if (CurrentFinished())
             {
-                SetFlag(ref IsCharacterClapping, false, nameof(IsCharacterClapping));
+                SetFlag(ref Fields.IsCharacterClapping, false, nameof(IsCharacterClapping));
                 SetBool("Idle", true);
                 SetBool("Clap", false);
             }
@@ -363,7 +397,7 @@ public class Character_Properties : Component, IFrameHandler
 
             if (CurrentFinished())
             {
-                SetFlag(ref IsCharacterThumbsUp, false, nameof(IsCharacterThumbsUp));
+                SetFlag(ref Fields.IsCharacterThumbsUp, false, nameof(IsCharacterThumbsUp));
                 SetBool("Idle", true);
                 SetBool("ThumbsUp", false);
             }
@@ -378,7 +412,7 @@ public class Character_Properties : Component, IFrameHandler
 
             if (CurrentFinished())
             {
-                SetFlag(ref IsCharacterVictoryIdle, false, nameof(IsCharacterVictoryIdle));
+                SetFlag(ref Fields.IsCharacterVictoryIdle, false, nameof(IsCharacterVictoryIdle));
                 SetBool("Idle", true);
                 SetBool("VictoryJump", false);
             }
@@ -398,5 +432,25 @@ public class Character_Properties : Component, IFrameHandler
         _anim.ApplyRootMotion = true;
         isDead = false;
         Host.Destroy(Owner, delay);
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public Character_Properties? Char_Properties;
+
+        public Animator? _anim;
+
+        public bool isDead;
+
+        public bool IsCharacterIdle;
+
+        public bool IsCharacterClapping;
+
+        public bool IsCharacterThumbsUp;
+
+        public bool IsCharacterVictoryIdle;
     }
 }

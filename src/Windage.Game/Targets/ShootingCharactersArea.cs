@@ -17,8 +17,8 @@ public partial class ShootingCharactersArea : Component
     /// <summary>Search radius when a random box point is moved onto the navigation surface.</summary>
     public const float NavigationSearchRadius = 30f;
 
-    /// <summary>Registry of every area that has been created.</summary>
-    public static readonly List<ShootingCharactersArea> m_shootingAreas = [];
+    /// <summary>Registry of every area that has been created in this run (one list per host).</summary>
+    public static List<ShootingCharactersArea> m_shootingAreas => HostState.Current<AreaRegistry>().Areas;
 
     /// <summary>Roaming area or hiding area.</summary>
     public enum AreaType
@@ -100,5 +100,11 @@ public partial class ShootingCharactersArea : Component
         {
             m_shootingAreas.Add(this);
         }
+    }
+
+    // The registry of a run, held per host (see HostState).
+    private sealed class AreaRegistry
+    {
+        public List<ShootingCharactersArea> Areas { get; } = [];
     }
 }

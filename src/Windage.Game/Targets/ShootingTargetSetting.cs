@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Mathematics;
 using Windage.Engine.Physics;
 using Windage.Engine.Routines;
@@ -29,7 +30,11 @@ public class ShootingTargetSetting : Component, IFrameHandler
     public const float FirstDropHeight = 12f;
 
     /// <summary>The course that started last; the rest of the game reaches the current course through it.</summary>
-    public static ShootingTargetSetting? instance;
+    public static ShootingTargetSetting? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>Fixed targets, or targets dropped from the sky.</summary>
     public TargetSettingType type = TargetSettingType.Standard;
@@ -455,5 +460,13 @@ public class ShootingTargetSetting : Component, IFrameHandler
             view.TweenLocalRotate(restRotation, WatchEaseSeconds).SetEase(Ease.InOutQuad);
             camera.TweenFieldOfView(restField, WatchEaseSeconds).SetEase(Ease.InOutQuad);
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public ShootingTargetSetting? instance;
     }
 }

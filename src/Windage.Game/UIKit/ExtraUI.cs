@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 
@@ -10,7 +11,11 @@ namespace Windage.Game.UIKit;
 public sealed class ExtraUI : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The one in the scene.</summary>
-    public static ExtraUI? instance;
+    public static ExtraUI? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The pre-game page.</summary>
     public SceneObject? preIngamePage;
@@ -52,5 +57,13 @@ public sealed class ExtraUI : Component, IPointerDownHandler, IPointerUpHandler
         {
             instance = null;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public ExtraUI? instance;
     }
 }

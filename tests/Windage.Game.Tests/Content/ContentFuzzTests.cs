@@ -27,6 +27,8 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
     private const int Seed = 20_260_314;
 
     // Per file: every kind of damage this many times.
+
+    private static readonly GameContent Shipped = new(GameContent.Folder);
     private const int RoundsPerKind = 20;
 
     private static string CampaignPath => Path.Combine(GameContent.Folder, "levels", "campaign.json");
@@ -113,10 +115,10 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             var text = JsonObjectReader.Decode(mutation.Bytes, file);
             if (file == CampaignPath)
             {
-                var catalogue = LevelCatalogueLoader.Load(text, file, GameContent.Courses.Find, CharacterLibrary.Find);
+                var catalogue = LevelCatalogueLoader.Load(text, file, Shipped.Courses.Find, CharacterLibrary.Find);
                 levels = Levels(catalogue);
                 mission = Math.Clamp((entry ?? 0) + 1, 1, levels.Count);
-                shooter = RifleLibrary.Shipped.BuildShooter();
+                shooter = Shipped.Rifles.BuildShooter();
             }
             else if (file == CoursesPath)
             {
@@ -137,12 +139,12 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
                     mission = Math.Max(1, user + 1);
                 }
 
-                shooter = RifleLibrary.Shipped.BuildShooter();
+                shooter = Shipped.Rifles.BuildShooter();
             }
             else
             {
                 var rifles = RifleLibrary.Load(text, file);
-                levels = GameContent.CampaignLevels();
+                levels = Shipped.CampaignLevels();
                 gun = (entry ?? 0) + 1;
                 mission = 1 + (mutation.Offset % levels.Count);
                 shooter = rifles.BuildShooter();
@@ -164,7 +166,6 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
     private static void Play(List<GameLevel> levels, ShootingPlayerController shooter, int mission, int gun)
     {
         using var game = GameTestHost.Start();
-        GameplayHooks.Reset();
         gameLevelTemplate = null;
         mPlayer = null;
         oPlayer = null;

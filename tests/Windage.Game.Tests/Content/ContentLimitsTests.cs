@@ -102,7 +102,7 @@ public sealed class ContentLimitsTests
         switch (file)
         {
             case "campaign.json":
-                LevelCatalogueLoader.Load(text, file, GameContent.Courses.Find, CharacterLibrary.Find);
+                LevelCatalogueLoader.Load(text, file, new GameContent(GameContent.Folder).Courses.Find, CharacterLibrary.Find);
                 break;
             case "courses.json":
                 CourseLibrary.Load(text, file);

@@ -55,22 +55,15 @@ public class EnvironmentSceneTests
     {
         using var game = GameTestHost.Start();
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = mission };
-        try
-        {
-            Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
-            game.Step(3);
-            var controller = Windage.Game.Gameplay.GameController.instance;
-            Assert.True(controller.Exists());
-            Assert.Equal(Windage.Game.Gameplay.GameController.GameStatus.Gaming, controller.gameStatus);
-            Assert.Equal(mission, controller.gameLevel!.levelID + 1);
-            Assert.NotNull(controller.targetSetting);
-            Assert.NotEmpty(controller.targetSetting!.Owner.GetComponentsInChildren<Windage.Game.Targets.ShootingTarget>());
-        }
-        finally
-        {
-            LaunchOptions.Current = new LaunchOptions();
-        }
+        game.Host.Services.Add(new LaunchOptions { Level = mission });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
+        game.Step(3);
+        var controller = Windage.Game.Gameplay.GameController.instance;
+        Assert.True(controller.Exists());
+        Assert.Equal(Windage.Game.Gameplay.GameController.GameStatus.Gaming, controller.gameStatus);
+        Assert.Equal(mission, controller.gameLevel!.levelID + 1);
+        Assert.NotNull(controller.targetSetting);
+        Assert.NotEmpty(controller.targetSetting!.Owner.GetComponentsInChildren<Windage.Game.Targets.ShootingTarget>());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Windage.Engine.Audio;
 using Windage.Engine.UI;
+using Windage.Game.Content;
 using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
@@ -46,7 +47,7 @@ public class ShotSoundTests
     [Fact]
     public void Every_rifle_fires_with_a_sound_of_its_own_kind_and_its_bullet_whooshes()
     {
-        var rifles = RifleLibrary.Shipped;
+        var rifles = RifleLibrary.LoadFile(Path.Combine(GameContent.Folder, RifleLibrary.FileName));
         for (var n = 1; n <= rifles.Designs.Count; n++)
         {
             var design = rifles.Designs[n - 1];

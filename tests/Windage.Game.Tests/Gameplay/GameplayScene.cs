@@ -35,6 +35,9 @@ internal sealed class GameplayScene
 
     public GameLevelManager Catalogue { get; }
 
+    /// <summary>The scene's context (the tests put stand-in pages in it).</summary>
+    public SceneContext Context => SceneContext.Of(Controller);
+
     public ShootingPlayerController Shooter => Controller.playerController!;
 
     public GamingData Data => Controller.gamingData!;
@@ -64,7 +67,6 @@ internal sealed class GameplayScene
         ShootingPlayerController? shooter = null,
         Action<SceneObject>? course = null)
     {
-        GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameController.mPlayer = null;
         GameController.oPlayer = null;

@@ -13,7 +13,7 @@ public class LevelOutcomeTests
         using var game = GameTestHost.Start();
         var offers = 0;
         var scene = GameplayScene.Start(game);
-        GameplayHooks.ShowReviveOffer = () => offers++;
+        scene.Context.RevivePage = new RevivePageProbe(() => offers++);
         scene.MoveTargetAway();
 
         for (var shot = 0; shot < 9; shot++)
@@ -46,8 +46,7 @@ public class LevelOutcomeTests
         var offers = 0;
         var hides = 0;
         var scene = GameplayScene.Start(game);
-        GameplayHooks.ShowReviveOffer = () => offers++;
-        GameplayHooks.HideReviveOffer = () => hides++;
+        scene.Context.RevivePage = new RevivePageProbe(() => offers++, () => hides++);
         scene.MoveTargetAway();
         for (var shot = 0; shot < 10; shot++)
         {
@@ -93,7 +92,7 @@ public class LevelOutcomeTests
             l.m_limitType = ShootingGameLimitType.Time;
             l.m_timeLimit = 10;
         });
-        GameplayHooks.ShowReviveOffer = () => offers++;
+        scene.Context.RevivePage = new RevivePageProbe(() => offers++);
         game.Step(480);
         Assert.Equal(GameStatus.Gaming, scene.Controller.gameStatus);
         Assert.Equal(1, scene.Data.gameTimeLeft);

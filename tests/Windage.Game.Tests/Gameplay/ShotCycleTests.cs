@@ -119,7 +119,7 @@ public class ShotCycleTests
     {
         using var game = GameTestHost.Start();
         var scene = GameplayScene.Start(game);
-        GameplayHooks.OperatingType = () => GameOperatingType.Button;
+        scene.Context.OperatingMode = new FixedOperatingMode(GameOperatingType.Button);
         scene.Input.Press(scene.ScreenCentre);
         game.Step(100);
         Assert.Equal(PlayerGamingStatus.Wait, scene.Shooter.gamingStatus);

@@ -109,7 +109,7 @@ public class HudControlsTests
     public void In_button_mode_the_aim_button_raises_and_lowers_the_scope_and_the_fire_button_shoots()
     {
         using var game = GameTestHost.Start();
-        game.Preferences.SetInt(GameplayHooks.OperatingTypeKey, (int)Windage.Game.Core.GameOperatingType.Button);
+        game.Preferences.SetInt(Windage.Game.Profile.Settings.GameSettingController.OperatingTypeKey, (int)Windage.Game.Core.GameOperatingType.Button);
         var hud = HudScene.Start(game);
         var shooter = hud.Scene.Shooter;
         var overlay = hud.Find<UI_RedDotUI>();

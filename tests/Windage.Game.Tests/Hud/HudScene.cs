@@ -19,7 +19,6 @@ internal sealed class HudScene
     {
         Scene = scene;
         Canvas = canvas;
-        HudHooks.Reset();
         FirstStarEffect.isHelpPopupShowing = false;
     }
 

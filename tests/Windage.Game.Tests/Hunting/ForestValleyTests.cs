@@ -120,36 +120,29 @@ public class ForestValleyTests
     {
         using var game = GameTestHost.Start();
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = mission };
-        try
-        {
-            Assert.Equal(EnvironmentThemes.Env2.SceneName, MyGamePrefs.GetLevelEnvironmentScene(mission));
-            Assert.True(game.Host.Scenes.Load(EnvironmentThemes.Env2.SceneName));
-            game.Step(3);
-            var controller = GameController.instance!;
-            Assert.Equal(GameController.GameStatus.Gaming, controller.gameStatus);
-            var level = controller.gameLevel!;
-            Assert.Equal(ShootingGameGoalType.Kill, level.goalType);
+        game.Host.Services.Add(new LaunchOptions { Level = mission });
+        Assert.Equal(EnvironmentThemes.Env2.SceneName, MyGamePrefs.GetLevelEnvironmentScene(mission));
+        Assert.True(game.Host.Scenes.Load(EnvironmentThemes.Env2.SceneName));
+        game.Step(3);
+        var controller = GameController.instance!;
+        Assert.Equal(GameController.GameStatus.Gaming, controller.gameStatus);
+        var level = controller.gameLevel!;
+        Assert.Equal(ShootingGameGoalType.Kill, level.goalType);
 
-            // The shooter stands on the seat's floor, above the meadow.
-            var seat = new ForestValleyLayout(EnvironmentThemes.Env2).StandPosition;
-            Assert.Equal(seat, controller.CurrentPlayer!.Transform.Position);
-            Assert.True(seat.Y > ForestValleyLayout.StandHeight - 0.5f);
+        // The shooter stands on the seat's floor, above the meadow.
+        var seat = new ForestValleyLayout(EnvironmentThemes.Env2).StandPosition;
+        Assert.Equal(seat, controller.CurrentPlayer!.Transform.Position);
+        Assert.True(seat.Y > ForestValleyLayout.StandHeight - 0.5f);
 
-            var characters = controller.gamingData!.inGameCharacters.Values.SelectMany(l => l).ToList();
-            var expected = Enumerable.Range(0, level.spawnDataCount).Sum(i => level.GetSpawnData(i)!.m_spawnCount);
-            Assert.Equal(expected, characters.Count);
-            var navigation = NavigationWorld.Of(game.Host);
-            foreach (var character in characters)
-            {
-                var at = character.Transform.Position;
-                Assert.True(navigation.SamplePosition(at, 0.5f, NavigationAreas.AllAreas, out _), $"{character.Owner.Name} at {at} is off the surface");
-                Assert.Contains(m_shootingAreas, a => a.areaType == AreaType.Live && a.charactersType == character.charactersType && Inside(a, at, margin: 1f));
-            }
-        }
-        finally
+        var characters = controller.gamingData!.inGameCharacters.Values.SelectMany(l => l).ToList();
+        var expected = Enumerable.Range(0, level.spawnDataCount).Sum(i => level.GetSpawnData(i)!.m_spawnCount);
+        Assert.Equal(expected, characters.Count);
+        var navigation = NavigationWorld.Of(game.Host);
+        foreach (var character in characters)
         {
-            LaunchOptions.Current = new LaunchOptions();
+            var at = character.Transform.Position;
+            Assert.True(navigation.SamplePosition(at, 0.5f, NavigationAreas.AllAreas, out _), $"{character.Owner.Name} at {at} is off the surface");
+            Assert.Contains(m_shootingAreas, a => a.areaType == AreaType.Live && a.charactersType == character.charactersType && Inside(a, at, margin: 1f));
         }
     }
 

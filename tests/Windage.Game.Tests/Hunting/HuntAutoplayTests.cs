@@ -5,13 +5,18 @@ using static Windage.Game.Targets.ShootingCharacters;
 
 namespace Windage.Game.Tests.Hunting;
 
+// The hunts are dealt to two classes so that they play side by side (xUnit runs one class's rows in turn).
 public class HuntAutoplayTests
 {
-    public static TheoryData<int> KillMissions() => [13, 17, 21, 23, 28, 32, 35, 38, 41, 49];
+    public static TheoryData<int> KillMissions() => [13, 17, 21, 23, 28];
+
+    public static TheoryData<int> MoreKillMissions() => [32, 35, 38, 41, 49];
 
     [Theory]
     [MemberData(nameof(KillMissions))]
-    public void A_hunting_mission_plays_itself_to_completion_killing_only_what_the_goal_counts(int mission)
+    public void A_hunting_mission_plays_itself_to_completion_killing_only_what_the_goal_counts(int mission) => PlaysToCompletion(mission);
+
+    internal static void PlaysToCompletion(int mission)
     {
         using var game = GameTestHost.Start();
         var (_, report) = AutoplayTests.Autoplay(game, mission);
@@ -35,4 +40,11 @@ public class HuntAutoplayTests
         Assert.All(dead, c => Assert.Equal(goalName, c.Owner.Name));
         Assert.Equal(dead.Count, report.Kills);
     }
+}
+
+public class MoreHuntAutoplayTests
+{
+    [Theory]
+    [MemberData(nameof(HuntAutoplayTests.MoreKillMissions), MemberType = typeof(HuntAutoplayTests))]
+    public void A_hunting_mission_plays_itself_to_completion_killing_only_what_the_goal_counts(int mission) => HuntAutoplayTests.PlaysToCompletion(mission);
 }

@@ -14,63 +14,55 @@ public class ScopeViewCullingTests
     public void With_the_scope_raised_in_the_forest_each_camera_draws_a_subset_that_holds_the_target_and_all_it_can_see()
     {
         using var game = GameTestHost.Start();
-        GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = 2 };
-        try
+        game.Host.Services.Add(new LaunchOptions { Level = 2 });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(2)!));
+        game.Step(60);
+        var controller = GameController.instance!;
+        var shooter = controller.playerController!;
+        var screen = game.Host.Screen;
+        ((ScriptedInput)game.Host.InputSource).Press(new Vector2(screen.Width / 2f, screen.Height / 2f));
+        Assert.True(game.Host.RunUntil(() => shooter.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim, 600));
+        game.Step(30);
+
+        var world = new RenderWorld();
+        world.Collect(game.Host.Scenes);
+        var main = shooter.mainCamera!;
+        Assert.Contains(main, world.Cameras);
+        Assert.True(main.FieldOfView < 50f, $"the world camera is only zoomed to {main.FieldOfView}°");
+        Assert.NotNull(main.TargetTexture);
+
+        var target = controller.targetSetting!.Owner.GetComponentInChildren<ShootingTarget>()!;
+        var targetRenderers = target.Owner.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(targetRenderers);
+
+        var opaque = new List<DrawItem>();
+        var transparent = new List<DrawItem>();
+        foreach (var camera in world.Cameras)
         {
-            Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(2)!));
-            game.Step(60);
-            var controller = GameController.instance!;
-            var shooter = controller.playerController!;
-            var screen = game.Host.Screen;
-            ((ScriptedInput)game.Host.InputSource).Press(new Vector2(screen.Width / 2f, screen.Height / 2f));
-            Assert.True(game.Host.RunUntil(() => shooter.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim, 600));
-            game.Step(30);
+            var culled = RenderWorld.BuildDrawList(camera, world.Renderers, opaque, transparent);
+            var drawn = opaque.Concat(transparent).Select(i => i.Renderer).ToHashSet();
+            var candidates = world.Renderers.Where(r => r.Mesh is not null && camera.DrawsLayer(r.Owner.Layer)).ToList();
+            Assert.Subset(candidates.ToHashSet(), drawn);
+            Assert.Equal(candidates.Count, drawn.Count + culled);
 
-            var world = new RenderWorld();
-            world.Collect(game.Host.Scenes);
-            var main = shooter.mainCamera!;
-            Assert.Contains(main, world.Cameras);
-            Assert.True(main.FieldOfView < 50f, $"the world camera is only zoomed to {main.FieldOfView}°");
-            Assert.NotNull(main.TargetTexture);
-
-            var target = controller.targetSetting!.Owner.GetComponentInChildren<ShootingTarget>()!;
-            var targetRenderers = target.Owner.GetComponentsInChildren<MeshRenderer>();
-            Assert.NotEmpty(targetRenderers);
-
-            var opaque = new List<DrawItem>();
-            var transparent = new List<DrawItem>();
-            foreach (var camera in world.Cameras)
+            // Whatever has a corner inside the camera's projected view is drawn.
+            var toClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+            foreach (var r in candidates.Where(r => CornerInView(r.WorldBounds, toClip)))
             {
-                var culled = RenderWorld.BuildDrawList(camera, world.Renderers, opaque, transparent);
-                var drawn = opaque.Concat(transparent).Select(i => i.Renderer).ToHashSet();
-                var candidates = world.Renderers.Where(r => r.Mesh is not null && camera.DrawsLayer(r.Owner.Layer)).ToList();
-                Assert.Subset(candidates.ToHashSet(), drawn);
-                Assert.Equal(candidates.Count, drawn.Count + culled);
-
-                // Whatever has a corner inside the camera's projected view is drawn.
-                var toClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-                foreach (var r in candidates.Where(r => CornerInView(r.WorldBounds, toClip)))
-                {
-                    Assert.True(drawn.Contains(r), $"{r.Owner.Name} is in the view of {camera.Owner.Name} but left out");
-                }
+                Assert.True(drawn.Contains(r), $"{r.Owner.Name} is in the view of {camera.Owner.Name} but left out");
             }
-
-            RenderWorld.BuildDrawList(main, world.Renderers, opaque, transparent);
-            var seen = opaque.Concat(transparent).Select(i => i.Renderer).ToHashSet();
-            Assert.All(targetRenderers, r => Assert.Contains(r, seen));
-
-            // Looking down the valley, the woods behind and far to the sides are left out.
-            var forest = world.Renderers.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
-            var forestSeen = seen.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
-            Assert.True(forestSeen < forest * 3 / 4, $"{forestSeen} of {forest} forest chunks drawn through the scope");
         }
-        finally
-        {
-            LaunchOptions.Current = new LaunchOptions();
-        }
+
+        RenderWorld.BuildDrawList(main, world.Renderers, opaque, transparent);
+        var seen = opaque.Concat(transparent).Select(i => i.Renderer).ToHashSet();
+        Assert.All(targetRenderers, r => Assert.Contains(r, seen));
+
+        // Looking down the valley, the woods behind and far to the sides are left out.
+        var forest = world.Renderers.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
+        var forestSeen = seen.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
+        Assert.True(forestSeen < forest * 3 / 4, $"{forestSeen} of {forest} forest chunks drawn through the scope");
     }
 
     private static bool CornerInView(BoundingBox b, Matrix4x4 toClip)

@@ -43,27 +43,20 @@ public class GiftBoxPointerTests
         Assert.Equal(coins + first.cash, MyGamePrefs._iTotalCoins);
 
         // The others now offer a video: a tap on one asks the ad policy for it.
-        AdPolicy.Current = ads;
-        try
-        {
-            var other = handler.giftBox[2];
-            var video = other.freeBtnObjs!.GetComponentInChildren<GUI_Button>()!;
-            Assert.True(video.Owner.ActiveInHierarchy);
-            pages.Tap(video);
-            Assert.Contains("video", ads.Calls);
-            Assert.False(other.isOpened);
+        AdPolicy.Set(game.Host, ads);
+        var other = handler.giftBox[2];
+        var video = other.freeBtnObjs!.GetComponentInChildren<GUI_Button>()!;
+        Assert.True(video.Owner.ActiveInHierarchy);
+        pages.Tap(video);
+        Assert.Contains("video", ads.Calls);
+        Assert.False(other.isOpened);
 
-            // The decline button came up with the first box and leaves the page; with no start screen the
-            // level-complete page comes back showing the total the box paid into.
-            pages.Tap("GiftBoxPage", "NoThanksButton");
-            Assert.False(handler.Owner.ActiveSelf);
-            Assert.True(pages.Complete.Owner.ActiveSelf);
-            Assert.Equal((coins + first.cash).ToString(System.Globalization.CultureInfo.InvariantCulture), pages.Complete.totalScoreText!.Value);
-        }
-        finally
-        {
-            AdPolicy.Current = null;
-        }
+        // The decline button came up with the first box and leaves the page; with no start screen the
+        // level-complete page comes back showing the total the box paid into.
+        pages.Tap("GiftBoxPage", "NoThanksButton");
+        Assert.False(handler.Owner.ActiveSelf);
+        Assert.True(pages.Complete.Owner.ActiveSelf);
+        Assert.Equal((coins + first.cash).ToString(System.Globalization.CultureInfo.InvariantCulture), pages.Complete.totalScoreText!.Value);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class PausePageTests
 
         // The HUD's pause button path.
         UI_GameUI.instance!.pauseButton_OnClick();
-        Assert.True(pause.Owner.ActiveInHierarchy && UI_PauseUI.isPause && GameplayHooks.IsGamePaused!());
+        Assert.True(pause.Owner.ActiveInHierarchy && UI_PauseUI.isPause && Windage.Game.Core.SceneContext.Of(pause).PauseState?.IsGamePaused == true);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
         Assert.False(overlay.ui.ActiveSelf);
         var time = game.Host.Clock.Time;

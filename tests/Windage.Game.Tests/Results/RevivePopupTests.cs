@@ -43,7 +43,7 @@ public class RevivePopupTests
         Assert.False(popup.ActiveSelf);
         var lose = UI_LevelLoseUI.instance!;
         Assert.True(lose.isLF && lose.Owner.ActiveInHierarchy);
-        Assert.True(GameplayHooks.IsLevelLoseShowing!());
+        Assert.True(Windage.Game.Core.SceneContext.Of(lose).LevelLosePage?.IsLevelLoseShowing);
         Assert.False(UI_GameUI.instance!.Owner.ActiveSelf);
     }
 

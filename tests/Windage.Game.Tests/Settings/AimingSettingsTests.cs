@@ -16,11 +16,11 @@ public class AimingSettingsTests
         using var game = GameTestHost.Start();
         using (var scene = SettingsScene.Load(game))
         {
-            Assert.Equal(GameOperatingType.Touch, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(GameOperatingType.Touch, scene.Context.CurrentOperatingType);
             PickMode(scene, "Button");
 
-            Assert.Equal(1, game.Preferences.GetInt(GameplayHooks.OperatingTypeKey));
-            Assert.Equal(GameOperatingType.Button, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(1, game.Preferences.GetInt(GameSettingController.OperatingTypeKey));
+            Assert.Equal(GameOperatingType.Button, scene.Context.CurrentOperatingType);
             scene.Click(scene.Page.closeButton!);
             Assert.False(scene.Page.isShowing);
 
@@ -36,7 +36,7 @@ public class AimingSettingsTests
         game.Relaunch(TimeSpan.FromMinutes(5));
         using (var scene = SettingsScene.Load(game))
         {
-            Assert.Equal(GameOperatingType.Button, GameplayHooks.CurrentOperatingType);
+            Assert.Equal(GameOperatingType.Button, scene.Context.CurrentOperatingType);
             scene.OpenSettings();
             Assert.Equal(["Touch", "Button"], scene.Page.dropdown!.Options);
             Assert.Equal(1, scene.Page.dropdown.Value);
@@ -44,7 +44,7 @@ public class AimingSettingsTests
 
             PickMode(scene, "Touch");
             scene.Click(scene.Page.closeButton!);
-            Assert.Equal(0, game.Preferences.GetInt(GameplayHooks.OperatingTypeKey, -1));
+            Assert.Equal(0, game.Preferences.GetInt(GameSettingController.OperatingTypeKey, -1));
             Assert.False(scene.Find<UI_GameOperating_ButtonUI>("ButtonUI").Owner.ActiveInHierarchy);
             scene.Hold(scene.ScreenCentre, 3);
             Assert.Equal(PlayerGamingStatus.ToAim, scene.Shooter.gamingStatus);
@@ -98,31 +98,24 @@ public class AimingSettingsTests
         using var scene = SettingsScene.Load(game);
         scene.OpenSettings();
         var ads = new Windage.Game.Tests.UIKit.FakeAdPolicy();
-        Windage.Game.Services.AdPolicy.Current = ads;
-        try
+        Windage.Game.Services.AdPolicy.Set(game.Host, ads);
+        // Press, slide along the bar for a few frames, let go: one report for the one touch.
+        var bar = scene.Find<Slider>("SensitivitySlider").Owner.GetComponent<RectTransform>()!.ScreenRect;
+        scene.Input.Press(new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+        game.Step();
+        for (var i = 1; i <= 4; i++)
         {
-            // Press, slide along the bar for a few frames, let go: one report for the one touch.
-            var bar = scene.Find<Slider>("SensitivitySlider").Owner.GetComponent<RectTransform>()!.ScreenRect;
-            scene.Input.Press(new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+            scene.Input.MoveTo(new Vector2(bar.X + (bar.Width * (0.3f + (i * 0.1f))), bar.Center.Y));
             game.Step();
-            for (var i = 1; i <= 4; i++)
-            {
-                scene.Input.MoveTo(new Vector2(bar.X + (bar.Width * (0.3f + (i * 0.1f))), bar.Center.Y));
-                game.Step();
-            }
-
-            scene.Input.Release();
-            game.Step(3);
-            Assert.Single(ads.Calls, c => c.EndsWith(" Slider", StringComparison.Ordinal));
-
-            // A second touch is a second report.
-            scene.Tap(new Vector2(bar.X + (bar.Width * 0.5f), bar.Center.Y));
-            Assert.Equal(2, ads.Calls.Count(c => c.EndsWith(" Slider", StringComparison.Ordinal)));
         }
-        finally
-        {
-            Windage.Game.Services.AdPolicy.Current = null;
-        }
+
+        scene.Input.Release();
+        game.Step(3);
+        Assert.Single(ads.Calls, c => c.EndsWith(" Slider", StringComparison.Ordinal));
+
+        // A second touch is a second report.
+        scene.Tap(new Vector2(bar.X + (bar.Width * 0.5f), bar.Center.Y));
+        Assert.Equal(2, ads.Calls.Count(c => c.EndsWith(" Slider", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public class PreInGameTests
     public void In_the_buttons_mode_the_aim_button_raising_the_scope_starts_play_through_the_overlay()
     {
         using var game = GameTestHost.Start();
-        game.Preferences.SetInt(GameplayHooks.OperatingTypeKey, (int)GameOperatingType.Button);
+        game.Preferences.SetInt(Windage.Game.Profile.Settings.GameSettingController.OperatingTypeKey, (int)GameOperatingType.Button);
         using var scene = SettingsScene.Load(game);
         Assert.True(scene.Overlay.isPreInGame);
         Assert.Equal("PRESS AIM TO START", scene.Find<Text>("HintText").Value);

@@ -39,13 +39,14 @@ internal sealed class SettingsScene : IDisposable
 
     public string SceneName => Game.Host.Scenes.ActiveScene!.Name;
 
+    /// <summary>The loaded scene's context.</summary>
+    public SceneContext Context => SceneContext.For(Game.Host.Scenes.ActiveScene!);
+
     public Vector2 ScreenCentre => new(Game.Host.Screen.Width / 2f, Game.Host.Screen.Height / 2f);
 
     /// <summary>Loads mission <paramref name="level"/> on <paramref name="game"/>'s current host and lets it start.</summary>
     public static SettingsScene Load(GameTestHost game, int level = 7, bool mute = false)
     {
-        GameplayHooks.Reset();
-        HudHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameSettingController.ResetStatics();
         SoundManager.ResetStatics();
@@ -56,7 +57,7 @@ internal sealed class SettingsScene : IDisposable
             GameScenes.Register(game.Host.Scenes);
         }
 
-        LaunchOptions.Current = new LaunchOptions { Level = level, Mute = mute };
+        game.Host.Services.Add(new LaunchOptions { Level = level, Mute = mute });
         Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(level)!));
         game.Step(3);
         return new SettingsScene(game);
@@ -65,8 +66,9 @@ internal sealed class SettingsScene : IDisposable
     /// <summary>Opens the settings page as the HUD's settings button does, and waits out its entrance.</summary>
     public void OpenSettings()
     {
-        Assert.NotNull(HudHooks.ShowSettingsPage);
-        HudHooks.ShowSettingsPage();
+        var page = Context.SettingsPage;
+        Assert.NotNull(page);
+        page.ShowSettingsPage();
         Game.Step(40);
         Assert.True(Page.isShowing);
     }
@@ -106,5 +108,5 @@ internal sealed class SettingsScene : IDisposable
         where T : Component =>
         Game.Host.Scenes.FindAll<T>(includeInactive: true).First(c => c.Owner.Name == name);
 
-    public void Dispose() => LaunchOptions.Current = new LaunchOptions();
+    public void Dispose() => Game.Host.Services.Remove<LaunchOptions>();
 }

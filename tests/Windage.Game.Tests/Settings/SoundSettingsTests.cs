@@ -72,7 +72,7 @@ public class SoundSettingsTests
 
             // The core's sounds go through the kit while effects are on.
             var started = scene.Backend.StartedVoiceCount;
-            GameplayHooks.PlaySound!.Invoke(click);
+            scene.Context.SoundKit!.Play(click);
             Assert.Equal(started + 1, scene.Backend.StartedVoiceCount);
 
             scene.Click(scene.Page.soundToggle);
@@ -83,7 +83,7 @@ public class SoundSettingsTests
             Assert.True(scene.Audio.MusicOff);
 
             started = scene.Backend.StartedVoiceCount;
-            GameplayHooks.PlaySound(click);
+            scene.Context.SoundKit.Play(click);
             Qor_PlayAudio.Play(new Qor_AudioSetting { audioClip = click });
             Assert.Equal(started, scene.Backend.StartedVoiceCount);
         }

@@ -82,7 +82,6 @@ public class ShootingCharactersAreaTests
         level.m_killGoalData.m_characters = deer;
         level.m_levelManager.AddGroup().AddLevel(level);
 
-        GameplayHooks.Reset();
         var holder = scene.CreateObject("GameController");
         holder.SetActive(false);
         var controller = holder.AddComponent<GameController>();
@@ -114,7 +113,6 @@ public class ShootingCharactersAreaTests
         level.m_bulletLimit = 5;
         level.m_levelManager.AddGroup().AddLevel(level);
 
-        GameplayHooks.Reset();
         var holder = scene.CreateObject("GameController");
         holder.SetActive(false);
         var controller = holder.AddComponent<GameController>();

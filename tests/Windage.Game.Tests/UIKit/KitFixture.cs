@@ -24,7 +24,6 @@ internal sealed class KitFixture : IDisposable
 
     public KitFixture(Action<Canvas>? build = null)
     {
-        ResetStatics();
         Logs = new InMemoryLoggerProvider();
         _loggerFactory = LoggerFactory.Create(b => b.AddProvider(Logs));
         Input = new ScriptedInput();
@@ -90,14 +89,5 @@ internal sealed class KitFixture : IDisposable
     {
         Host.Dispose();
         _loggerFactory.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        AdPolicy.Current = null;
-        GameplayHooks.Reset();
-        PageTransitionHooks.Reset();
-        MyGamePrefs.ResetStatics();
     }
 }

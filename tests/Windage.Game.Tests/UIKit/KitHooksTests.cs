@@ -1,7 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.UI;
-using Windage.Game.Gameplay;
+using Windage.Game.Core;
 using Windage.Game.UIKit;
 
 namespace Windage.Game.Tests.UIKit;
@@ -14,17 +14,19 @@ public class KitHooksTests
         MyUIHoverListener listener = null!;
         using var kit = new KitFixture(c => listener = UiFactory.CreateImage(c.Transform, "Zoom", new Vector2(200f, 200f), Color.White).Owner.AddComponent<MyUIHoverListener>());
         kit.Step();
-        var hook = GameplayHooks.IsHoverListenerOverInterface;
-        Assert.NotNull(hook);
-        Assert.False(hook());
+        var context = SceneContext.For(kit.Scene);
+        var hover = context.InterfaceHover;
+        Assert.NotNull(hover);
+        Assert.Same(listener, hover);
+        Assert.False(hover.IsOverInterface);
 
         listener.SetOverride(true);
-        Assert.True(GameplayHooks.IsHoverListenerOverInterface!());
+        Assert.True(context.InterfaceHover!.IsOverInterface);
 
         kit.Host.Destroy(listener.Owner);
         kit.Step();
-        Assert.Null(GameplayHooks.IsHoverListenerOverInterface);
-        Assert.False(hook());
+        Assert.Null(context.InterfaceHover);
+        Assert.False(hover.IsOverInterface);
     }
 
     [Fact]

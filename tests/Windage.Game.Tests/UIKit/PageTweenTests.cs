@@ -178,7 +178,7 @@ public class PageTweenTests
         Page p = null!;
         using var kit = new KitFixture(c => p = Page.Build(c, typeof(Tween_Menu)));
         var pages = new List<gamePageTypeEnum>();
-        PageTransitionHooks.ChangePages = pages.Add;
+        SceneContext.For(kit.Scene).MenuPages = new MenuPagesProbe(pages.Add);
         kit.Step();
 
         p.Tween.Call_TweenIn();
@@ -200,7 +200,7 @@ public class PageTweenTests
         PageTweenBase tween = null!;
         using var kit = new KitFixture(c => tween = UiFactory.CreateRect(c.Transform, "UI_Upgrade", new Vector2(100f, 100f)).Owner.AddComponent<Tween_Upgrade>());
         var ads = new FakeAdPolicy();
-        AdPolicy.Current = ads;
+        AdPolicy.Set(kit.Host, ads);
         kit.Step();
         var tweensBefore = Windage.Engine.Tweens.TweenSystem.Of(kit.Host).ActiveCount;
 
@@ -235,7 +235,7 @@ public class PageTweenTests
         MyGamePrefs._iUnlockedLevels = 12;
         MyGamePrefs._iSelectedLevel = 12;
         var pages = new List<gamePageTypeEnum>();
-        PageTransitionHooks.ChangePages = pages.Add;
+        SceneContext.For(kit.Scene).MenuPages = new MenuPagesProbe(pages.Add);
         kit.Step();
         Assert.Equal(!hidden, p.Tween.Owner.ActiveSelf);
         Assert.Equal(0f, p.Backdrop.Alpha);
@@ -245,12 +245,12 @@ public class PageTweenTests
         p.Tween.Call_TweenOut();
 
         var ads = new FakeAdPolicy();
-        AdPolicy.Current = ads;
+        AdPolicy.Set(kit.Host, ads);
         p.Tween.Call_TweenIn();
 
         Assert.Equal(reports, ads.Calls);
         Assert.Equal(recorded is { } r ? [r, r] : [], pages);
-        var instance = member.BaseType!.GetField("_instance")!.GetValue(null);
+        var instance = member.BaseType!.GetProperty("_instance")!.GetValue(null);
         Assert.Same(p.Tween, instance);
     }
 
@@ -287,9 +287,9 @@ public class PageTweenTests
         using var kit = new KitFixture(c => p = Page.Build(c, typeof(Tween_DB)));
         var events = new List<string>();
         var shopShowing = false;
-        PageTransitionHooks.PlayButtonSound = () => events.Add("sound");
-        PageTransitionHooks.IsUpgradeShowing = () => shopShowing;
-        PageTransitionHooks.SetUpgradeCamera = on => events.Add(on ? "camera on" : "camera off");
+        var context = SceneContext.For(kit.Scene);
+        context.MenuPages = new MenuPagesProbe(_ => { }, () => events.Add("sound"));
+        context.GunShopCamera = new GunShopCameraProbe(() => shopShowing, on => events.Add(on ? "camera on" : "camera off"));
         kit.Step();
 
         p.Tween.Call_TweenIn();

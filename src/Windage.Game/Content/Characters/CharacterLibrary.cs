@@ -1,3 +1,4 @@
+using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Game.Targets;
 
@@ -5,34 +6,29 @@ namespace Windage.Game.Content.Characters;
 
 /// <summary>
 /// The roaming character templates the hunting missions spawn, by name: "Deer", "Boar", "Wolf" (dangerous),
-/// "Bird" (flying) and "Person". Each template is built once per run; the game controller places copies.
+/// "Bird" (flying) and "Person". Each template is built once per run (per host); the game controller places copies.
 /// </summary>
 public static class CharacterLibrary
 {
     /// <summary>The names of every template, in showing order.</summary>
     public static readonly IReadOnlyList<string> Names = ["Deer", "Boar", "Wolf", "Bird", "Person"];
 
-    private static readonly Lock _gate = new();
-    private static readonly Dictionary<string, ShootingCharacters> _templates = new(StringComparer.Ordinal);
-
-    /// <summary>The template called <paramref name="name"/>, or null when there is none.</summary>
+    /// <summary>The template called <paramref name="name"/> (built once for each running host), or null when there is none.</summary>
     public static ShootingCharacters? Find(string name)
     {
-        lock (_gate)
+        var templates = HostState.Current<Templates>().ByName;
+        if (templates.TryGetValue(name, out var template))
         {
-            if (_templates.TryGetValue(name, out var template))
-            {
-                return template;
-            }
-
-            var built = Build(name);
-            if (built is not null)
-            {
-                _templates.Add(name, built);
-            }
-
-            return built;
+            return template;
         }
+
+        var built = Build(name);
+        if (built is not null)
+        {
+            templates.Add(name, built);
+        }
+
+        return built;
     }
 
     /// <summary>A scripted person for a course (walking, diving, dancing ... or watching and celebrating).</summary>
@@ -98,4 +94,10 @@ public static class CharacterLibrary
         IsDanger = true,
         StrideSeconds = 0.9f,
     };
+
+    // The templates built in a run, held per host (see HostState).
+    private sealed class Templates
+    {
+        public Dictionary<string, ShootingCharacters> ByName { get; } = new(StringComparer.Ordinal);
+    }
 }

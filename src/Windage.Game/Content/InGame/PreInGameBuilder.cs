@@ -94,7 +94,7 @@ public static class PreInGameBuilder
         var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", IconKind.HandPointer, 64f));
         hand.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         hand.Rect.AnchoredPosition = new Vector2(60f, 0f);
-        var touch = GameplayHooks.CurrentOperatingType == GameOperatingType.Touch;
+        var touch = SceneContext.For(scene).CurrentOperatingType == GameOperatingType.Touch;
         var hintText = UiFactory.CreateText(hint.Transform, "HintText", touch ? TouchHint : ButtonHint, Vector2.Zero, 34f);
         hintText.Rect.Stretch(100f, 0f, 24f, 0f);
         hintText.Bold = true;

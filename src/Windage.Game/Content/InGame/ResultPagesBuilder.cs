@@ -212,7 +212,7 @@ public static class ResultPagesBuilder
         free.levelCompletePage = complete.Owner;
         free.openScene = ResultSceneFlow.OpenScene;
         free.onStayed = complete.ReturnFromRewardPage;
-        var library = RifleLibrary.Shipped;
+        var library = GameContent.Of(root.Owner.Scene!).Rifles;
         foreach (var design in library.Designs)
         {
             free.allGuns.Add(GunCard(p, design));

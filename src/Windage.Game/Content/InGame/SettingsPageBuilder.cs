@@ -4,6 +4,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
+using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Settings;
 using Windage.Game.Menus.Transitions;
@@ -40,7 +41,7 @@ public static class SettingsPageBuilder
         // Made on first use and kept across loads; the shooter asks it for the aiming mode from now on.
         _ = GameSettingController.inter;
         Qor_PlayAudio.ApplySettings();
-        GameplayHooks.PlaySound = static clip => Qor_PlayAudio.PlayEffect(clip);
+        SceneContext.For(scene).SoundKit = EffectSounds.Instance;
         if (!SoundManager.myScript.Exists() || SoundManager.myScript.Owner.Host != scene.Manager?.Host)
         {
             AddSoundManager(scene);
@@ -183,4 +184,12 @@ public static class SettingsPageBuilder
     }
 
     private static void Place(RectTransform rect, Vector2 position) => rect.AnchoredPosition = position;
+
+    // The scene's sound kit: the game's sounds play as effects through the audio settings.
+    private sealed class EffectSounds : ISoundKit
+    {
+        public static readonly EffectSounds Instance = new();
+
+        public void Play(AudioClip? clip) => Qor_PlayAudio.PlayEffect(clip);
+    }
 }

@@ -23,24 +23,9 @@ public sealed class RifleLibrary
     /// <summary>The file in the content folder that holds the rifles.</summary>
     public const string FileName = "rifles.json";
 
-    private static readonly Lock _gate = new();
-    private static RifleLibrary? _shipped;
-
     private RifleLibrary(List<RifleDesign> designs)
     {
         Designs = designs;
-    }
-
-    /// <summary>The rifles read from the game's content folder (read once per run).</summary>
-    public static RifleLibrary Shipped
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _shipped ??= LoadFile(Path.Combine(GameContent.Folder, FileName));
-            }
-        }
     }
 
     /// <summary>The designs in gun-number order (entry n − 1 is rifle n).</summary>

@@ -42,7 +42,7 @@ public sealed class RifleRackSceneBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var library = _library ?? RifleLibrary.Shipped;
+        var library = _library ?? GameContent.Of(scene).Rifles;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(35f, 25f, 0f);

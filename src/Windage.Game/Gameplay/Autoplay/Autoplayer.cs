@@ -1,5 +1,6 @@
 using System.Numerics;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Input;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
@@ -66,11 +67,12 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         Fired,
     }
 
-    /// <summary>The autoplayer of the running game scene, or null.</summary>
-    public static Autoplayer? Current { get; private set; }
-
-    /// <summary>Where the report line is written; null writes to standard output.</summary>
-    public static TextWriter? ReportWriter { get; set; }
+    /// <summary>The autoplayer of <paramref name="host"/>'s game scene (it registers itself on its host when created), or null.</summary>
+    public static Autoplayer? Of(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Find<Autoplayer>() is { } found && found.Exists() ? found : null;
+    }
 
     /// <summary>Frames after which the run is reported as a timeout.</summary>
     public int FrameCap { get; set; } = DefaultFrameCap;
@@ -111,7 +113,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             Seconds = Math.Round(seconds, 1, MidpointRounding.AwayFromZero),
         };
         Report = report;
-        var writer = ReportWriter ?? Console.Out;
+        var writer = Owner.Host?.Services.Find<AutoplayOutput>()?.Writer ?? Console.Out;
         writer.WriteLine(report.ToJson());
         writer.Flush();
         LiftPointer();
@@ -167,7 +169,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             return;
         }
 
-        if (GameplayHooks.Ask(GameplayHooks.IsHelpShowing))
+        if (SceneContext.Of(this).IsHelpShowing)
         {
             AnswerHelpPopup();
             return;
@@ -200,7 +202,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => Current = this;
+    protected override void OnCreated() => Host.Services.Add(this);
 
     /// <inheritdoc />
     protected override void OnDestroyed()
@@ -210,9 +212,9 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             _watched.onGameStatusChange -= OnGameStatusChange;
         }
 
-        if (Current == this)
+        if (Owner.Host is { } host && host.Services.Find<Autoplayer>() == this)
         {
-            Current = null;
+            host.Services.Remove<Autoplayer>();
         }
     }
 
@@ -478,7 +480,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         var screen = Host.Screen;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
-        if (!OverInterface(centre) && !GameplayHooks.PointerOverInterface)
+        if (!OverInterface(centre) && !SceneContext.Of(this).PointerOverInterface)
         {
             return centre;
         }
@@ -756,3 +758,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
 
     private sealed record ShotPlan(ShootingTarget Target, Vector3 Offset, Vector3? Endpoint, int Value, Vector3? OtherEnd = null);
 }
+
+/// <summary>Where an autoplayer writes its report line: a service of the host; without one it writes to standard output.</summary>
+/// <param name="Writer">The writer of the report line.</param>
+public sealed record AutoplayOutput(TextWriter Writer);

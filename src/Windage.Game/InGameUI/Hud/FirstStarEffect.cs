@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Engine.UI;
@@ -11,7 +12,7 @@ namespace Windage.Game.InGameUI.Hud;
 /// The popup of the first star won in an early level. The first time it waits for its OK button (and
 /// holds the shooter's touches meanwhile); later it closes by itself after two seconds.
 /// </summary>
-public class FirstStarEffect : Component
+public class FirstStarEffect : Component, IHelpPopup
 {
     /// <summary>The preference counting how many times the popup was closed.</summary>
     public const string FirstTimeShowKey = "FirstTimeShow";
@@ -20,10 +21,18 @@ public class FirstStarEffect : Component
     public const float SelfCloseSeconds = 2f;
 
     /// <summary>The popup is waiting for its OK button; the shooter ignores touches meanwhile.</summary>
-    public static bool isHelpPopupShowing;
+    public static bool isHelpPopupShowing
+    {
+        get => Fields.isHelpPopupShowing;
+        set => Fields.isHelpPopupShowing = value;
+    }
 
     /// <summary>The popup of the running scene, or null.</summary>
-    public static FirstStarEffect? Current { get; private set; }
+    public static FirstStarEffect? Current
+    {
+        get => Fields.Current;
+        private set => Fields.Current = value;
+    }
 
     /// <summary>The popup body.</summary>
     public SceneObject? patch;
@@ -135,13 +144,22 @@ public class FirstStarEffect : Component
         {
             Current = null;
         }
+
+        var context = SceneContext.Of(this);
+        if (context.HelpPopup == this)
+        {
+            context.HelpPopup = null;
+        }
     }
+
+    /// <inheritdoc />
+    bool IHelpPopup.IsHelpShowing => isHelpPopupShowing;
 
     /// <inheritdoc />
     protected override void OnStart()
     {
         okButton?.OnClick.AddListener(OkPressed);
-        GameplayHooks.IsHelpShowing = () => isHelpPopupShowing;
+        SceneContext.Of(this).HelpPopup = this;
     }
 
     /// <inheritdoc />
@@ -195,5 +213,15 @@ public class FirstStarEffect : Component
             patch.Transform.KillTweens();
             patch.Transform.LocalScale = Vector3.One;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isHelpPopupShowing;
+
+        public FirstStarEffect? Current;
     }
 }

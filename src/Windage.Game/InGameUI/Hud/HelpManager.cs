@@ -1,4 +1,5 @@
 using System.Collections;
+using Windage.Engine.Hosting;
 using Windage.Engine.Routines;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
@@ -11,7 +12,7 @@ namespace Windage.Game.InGameUI.Hud;
 /// The shooting tutorial: a hint bubble that follows the first shot (press and hold, move to the aim,
 /// release to shoot) and is never shown again once a shot has been fired ("isShowHelp" = 1).
 /// </summary>
-public class HelpManager : Component
+public class HelpManager : Component, IHelpGuide
 {
     /// <summary>The preference that records the finished tutorial.</summary>
     public const string ShowHelpKey = "isShowHelp";
@@ -19,8 +20,6 @@ public class HelpManager : Component
     public const string PressText = "Press Here & hold";
     public const string MoveText = "Move to the aim.";
     public const string ReleaseText = "Release to shoot.";
-
-    private static HelpManager? s_instance;
 
     private ShootingPlayerController? _shooter;
 
@@ -42,12 +41,12 @@ public class HelpManager : Component
     {
         get
         {
-            if (!s_instance.Exists())
+            if (!Fields.s_instance.Exists())
             {
-                s_instance = Engine.Hosting.Host.Current?.Scenes.FindFirst<HelpManager>();
+                Fields.s_instance = Engine.Hosting.Host.Current?.Scenes.FindFirst<HelpManager>();
             }
 
-            return s_instance.Exists() ? s_instance : null;
+            return Fields.s_instance.Exists() ? Fields.s_instance : null;
         }
     }
 
@@ -76,19 +75,25 @@ public class HelpManager : Component
     }
 
     /// <inheritdoc />
+    bool IHelpGuide.NextHelp => nextHelp;
+
+    /// <inheritdoc />
+    int IHelpGuide.Index => index;
+
+    /// <inheritdoc />
+    void IHelpGuide.ShowHelp(float delay, int index) => ShowHelp(delay, index);
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
-        s_instance = this;
+        Fields.s_instance = this;
         helpObj?.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        GameplayHooks.HelpGuideExists = () => Instance is not null;
-        GameplayHooks.HelpNextHelp = () => Instance?.nextHelp ?? false;
-        GameplayHooks.HelpIndex = () => Instance?.index ?? 0;
-        GameplayHooks.ShowHelp = (delay, step) => Instance?.ShowHelp(delay, step);
+        SceneContext.Of(this).HelpGuide = this;
 
         // The level's start: the first hint waits for the first touch.
         helpObj?.SetActive(false);
@@ -111,17 +116,15 @@ public class HelpManager : Component
             _shooter = null;
         }
 
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(Fields.s_instance, this))
         {
-            s_instance = null;
+            Fields.s_instance = null;
         }
 
-        if (Instance is null)
+        var context = SceneContext.Of(this);
+        if (context.HelpGuide == this)
         {
-            GameplayHooks.HelpGuideExists = null;
-            GameplayHooks.HelpNextHelp = null;
-            GameplayHooks.HelpIndex = null;
-            GameplayHooks.ShowHelp = null;
+            context.HelpGuide = null;
         }
     }
 
@@ -182,5 +185,13 @@ public class HelpManager : Component
         {
             helpText.Value = value;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public HelpManager? s_instance;
     }
 }

@@ -11,5 +11,5 @@ public class UI_GameOperatingUI : Component
     public SceneObject? buttonUI;
 
     /// <inheritdoc />
-    protected override void OnStart() => buttonUI?.SetActive(GameplayHooks.CurrentOperatingType == GameOperatingType.Button);
+    protected override void OnStart() => buttonUI?.SetActive(SceneContext.Of(this).CurrentOperatingType == GameOperatingType.Button);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
+using Windage.Game.Core;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.InGameUI.Hud;
@@ -65,7 +66,7 @@ public class UI_GameOperating_ButtonUI : Component, IFrameHandler, IBeginDragHan
             Log.Info("Aim");
 
             // The first aim also starts play (the pre-game overlay leaves), as a first touch does.
-            GameplayHooks.PlayStarted?.Invoke();
+            SceneContext.Of(this).PlayStart?.PlayStarted();
             shooter.StopBreathAnim();
             shooter.Aim();
         }

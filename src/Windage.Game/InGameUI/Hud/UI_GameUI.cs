@@ -148,13 +148,13 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     /// <summary>The pause button: record the press, mark the game paused, show the pause page.</summary>
     public void pauseButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn("InGame", "PauseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("InGame", "PauseButton");
         isPause = true;
-        HudHooks.ShowPausePage?.Invoke();
+        SceneContext.Of(this).PausePage?.ShowPausePage();
     }
 
     /// <summary>The settings button: shows the in-game settings page.</summary>
-    public void settingButton_OnClick() => HudHooks.ShowSettingsPage?.Invoke();
+    public void settingButton_OnClick() => SceneContext.Of(this).SettingsPage?.ShowSettingsPage();
 
     /// <summary>A booster button: use its booster; a used clear-wind booster takes the wind panel away.</summary>
     public void GameBooster_OnClick(SceneObject go)

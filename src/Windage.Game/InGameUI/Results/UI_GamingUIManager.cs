@@ -13,7 +13,7 @@ namespace Windage.Game.InGameUI.Results;
 /// Turns the game controller's status into pages: a lost level shows the level-lose page at once, a
 /// completed one the level-complete page a second later; it also answers the revive popup's two buttons.
 /// </summary>
-public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManager>
+public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManager>, IRevivePage
 {
     /// <summary>Seconds from completion to the HUD going.</summary>
     public const float HideHudDelay = 0.4f;
@@ -31,8 +31,6 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
     public Action? hideRevivePopup;
 
     private GameController? m_controller;
-    private Action? m_showHook;
-    private Action? m_hideHook;
 
     /// <summary>The revive popup is on screen.</summary>
     public bool isReviveShowing => revivePopup is { ActiveInHierarchy: true };
@@ -76,14 +74,14 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
     /// <summary>The revive popup's video button: without an ad policy the revive is granted at once.</summary>
     public void ReviveClicked()
     {
-        AdPolicy.Current?.EventFire_Btn("Revive Popup", "WatchVideoButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("Revive Popup", "WatchVideoButton");
         if (!m_controller.Exists() || !m_controller.Is_PopUpShow || m_controller.Is_ReviveWatchVideo)
         {
             // The offer has been answered already: a second press grants nothing more.
             return;
         }
 
-        if (AdPolicy.Current is not { } ads)
+        if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             m_controller.ReviveWatchVideoSuccess();
             return;
@@ -102,7 +100,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
     /// <summary>The revive popup's close button: the level is lost at the controller's next check.</summary>
     public void CloseReviveClicked()
     {
-        AdPolicy.Current?.EventFire_Btn("Revive Popup", "CloseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn("Revive Popup", "CloseButton");
         if (!m_controller.Exists() || m_controller.Is_ReviveWatchVideo)
         {
             return;
@@ -111,7 +109,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
         m_controller.BtnAct_CloseRevive();
         HideRevive();
         Log.Info("Close revive");
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Lvl_Fail, GameController.PlayingLevelNumber);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Lvl_Fail, GameController.PlayingLevelNumber);
     }
 
     /// <inheritdoc />
@@ -126,10 +124,7 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
         }
 
         m_controller.onGameStatusChange += OnGameStatusChange;
-        m_showHook = ShowRevive;
-        m_hideHook = HideRevive;
-        GameplayHooks.ShowReviveOffer = m_showHook;
-        GameplayHooks.HideReviveOffer = m_hideHook;
+        SceneContext.Of(this).RevivePage = this;
     }
 
     /// <inheritdoc />
@@ -140,14 +135,10 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
             m_controller.onGameStatusChange -= OnGameStatusChange;
         }
 
-        if (GameplayHooks.ShowReviveOffer == m_showHook)
+        var context = SceneContext.Of(this);
+        if (context.RevivePage == this)
         {
-            GameplayHooks.ShowReviveOffer = null;
-        }
-
-        if (GameplayHooks.HideReviveOffer == m_hideHook)
-        {
-            GameplayHooks.HideReviveOffer = null;
+            context.RevivePage = null;
         }
     }
 
@@ -158,6 +149,12 @@ public class UI_GamingUIManager : Qor_ComponentSingletonObject<UI_GamingUIManage
             UI_GameUI.instance.Hide();
         }
     }
+
+    /// <inheritdoc />
+    void IRevivePage.ShowReviveOffer() => ShowRevive();
+
+    /// <inheritdoc />
+    void IRevivePage.HideReviveOffer() => HideRevive();
 
     private void ShowRevive()
     {

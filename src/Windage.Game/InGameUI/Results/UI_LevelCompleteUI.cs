@@ -154,14 +154,14 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     {
         MyGamePrefs._sSceneToLoad = "Menu";
         ResultSceneFlow.OpenLoadingScene();
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");
         Log.Info("------ level complete: home");
     }
 
     /// <summary>Restart: the same level again, no coins.</summary>
     public void restartButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "RestartButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "RestartButton");
         MyGamePrefs._sSceneToLoad = ResultSceneFlow.CurrentSceneName;
         ResultSceneFlow.OpenLoadingScene();
     }
@@ -179,22 +179,22 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         // The coins are paid once: after next, the video offer is over too.
         SetInteractable(coinMultiplierBtn, false);
         MyGamePrefs._iTotalCoins = Saturating.Add(MyGamePrefs._iTotalCoins, RewardCoins());
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "NextButton");
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.LC_Next, GameController.PlayingLevelNumber);
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "NextButton");
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.LC_Next, GameController.PlayingLevelNumber);
         CoinCollectingAnim(nextButton?.Transform);
     }
 
     /// <summary>Rate: the store page of this game.</summary>
     public void RateButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "RateButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "RateButton");
         Log.Info("Rate: market://details?id=" + ApplicationId + " (no store on this platform)");
     }
 
     /// <summary>Share: the game's link.</summary>
     public void ShareButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "ShareButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "ShareButton");
         Log.Info("Share: no share sheet on this platform");
     }
 
@@ -209,7 +209,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             return;
         }
 
-        if (AdPolicy.Current is not { } ads)
+        if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             Log.Info("Video ad not available please check later");
             noVideoNotice?.SetActive(true);

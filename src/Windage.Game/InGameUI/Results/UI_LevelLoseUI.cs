@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
@@ -9,10 +10,14 @@ using Windage.Game.UIKit;
 namespace Windage.Game.InGameUI.Results;
 
 /// <summary>The level-lose page: home or try again.</summary>
-public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
+public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILevelLosePage
 {
     /// <summary>Set when the player went home from this page; the menu reads and clears it.</summary>
-    public static bool failPage;
+    public static bool failPage
+    {
+        get => Fields.failPage;
+        set => Fields.failPage = value;
+    }
 
     public GUI_Button? mainButton;
     public GUI_Button? restartButton;
@@ -25,7 +30,6 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     /// <summary>The page's entrance transition; unset, the page simply appears.</summary>
     public Action? playTransition;
 
-    private Func<bool>? m_showingHook;
 
     /// <summary>Shows the page.</summary>
     public override void Show()
@@ -48,7 +52,7 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     public void mainButton_OnClick()
     {
         failPage = true;
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
         MyGamePrefs._sSceneToLoad = "Menu";
         ResultSceneFlow.OpenLoadingScene();
     }
@@ -56,7 +60,7 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     /// <summary>Try again: the game scene afresh, directly.</summary>
     public void restartButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "RetryButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "RetryButton");
         MyGamePrefs.Is_ShowLS = true;
         ResultSceneFlow.OpenScene(ResultSceneFlow.CurrentSceneName);
     }
@@ -90,6 +94,9 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
     }
 
     /// <inheritdoc />
+    bool ILevelLosePage.IsLevelLoseShowing => isLF;
+
+    /// <inheritdoc />
     protected override void OnStart()
     {
         mainButton?.SetNewListener(mainButton_OnClick);
@@ -98,17 +105,25 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>
         // The watch-video button does nothing.
         watchVideoButton?.SetNewListener(null);
         watchVideoButton?.SetActive(false);
-        m_showingHook = () => isLF;
-        GameplayHooks.IsLevelLoseShowing = m_showingHook;
+        SceneContext.Of(this).LevelLosePage = this;
         Owner.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (GameplayHooks.IsLevelLoseShowing == m_showingHook)
+        var context = SceneContext.Of(this);
+        if (context.LevelLosePage == this)
         {
-            GameplayHooks.IsLevelLoseShowing = null;
+            context.LevelLosePage = null;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool failPage;
     }
 }

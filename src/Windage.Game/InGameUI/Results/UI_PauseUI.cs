@@ -1,4 +1,5 @@
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
@@ -10,10 +11,14 @@ using static Windage.Game.Gameplay.ShootingPlayerController;
 namespace Windage.Game.InGameUI.Results;
 
 /// <summary>The pause page: the game stands still (time scale 0) until resume; home leaves for the menu.</summary>
-public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
+public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState, IPausePage
 {
     /// <summary>The pause page is open; the menu reads it.</summary>
-    public static bool isPause;
+    public static bool isPause
+    {
+        get => Fields.isPause;
+        set => Fields.isPause = value;
+    }
 
     public GUI_Button? mainButton;
 
@@ -23,8 +28,6 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
     /// <summary>The scene's scope overlay.</summary>
     public UI_RedDotUI? uiredDot;
 
-    private Func<bool>? m_pausedHook;
-    private Action? m_showHook;
 
     /// <summary>Opens the page and freezes the game.</summary>
     public override void Show()
@@ -43,7 +46,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         Host.Clock.TimeScale = 0f;
         var controller = GameController.instance;
         var reward = controller.Exists() ? controller.gamingData?.rewardCoin ?? 0 : 0;
-        AdPolicy.Current?.RunActions(AdManager.PageType.Pause, GameController.PlayingLevelNumber, reward);
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.PageType.Pause, GameController.PlayingLevelNumber, reward);
     }
 
     /// <summary>Closes the page; the game and the scope overlay come back.</summary>
@@ -75,8 +78,8 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         Host.Clock.TimeScale = 1f;
         MyGamePrefs._sSceneToLoad = "Menu";
         var left = ResultSceneFlow.OpenLoadingScene();
-        AdPolicy.Current?.RunActions(AdManager.Actiontype.Pause_Home, GameController.PlayingLevelNumber);
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
+        AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Pause_Home, GameController.PlayingLevelNumber);
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "HomeButton");
         if (!left)
         {
             // There is no menu to go to: the game goes on instead of running unfrozen behind the page.
@@ -87,7 +90,7 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
     /// <summary>Resume.</summary>
     public void restartButton_OnClick()
     {
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "CloseButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "CloseButton");
         Hide();
     }
 
@@ -101,10 +104,16 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         }
 
         Host.Clock.TimeScale = 1f;
-        AdPolicy.Current?.EventFire_Btn(nameof(AdManager.PageType.Pause), "RetryButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.Pause), "RetryButton");
         MyGamePrefs._sSceneToLoad = ResultSceneFlow.CurrentSceneName;
         ResultSceneFlow.OpenLoadingScene();
     }
+
+    /// <inheritdoc />
+    bool IPauseState.IsGamePaused => isPause;
+
+    /// <inheritdoc />
+    void IPausePage.ShowPausePage() => Show();
 
     /// <inheritdoc />
     protected override void OnStart()
@@ -112,24 +121,24 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         mainButton?.SetNewListener(mainButton_OnClick);
         restartButton?.SetNewListener(restartButton_OnClick);
         FindOverlay();
-        m_pausedHook = () => isPause;
-        m_showHook = Show;
-        GameplayHooks.IsGamePaused = m_pausedHook;
-        HudHooks.ShowPausePage = m_showHook;
+        var context = SceneContext.Of(this);
+        context.PauseState = this;
+        context.PausePage = this;
         Owner.SetActive(false);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (GameplayHooks.IsGamePaused == m_pausedHook)
+        var context = SceneContext.Of(this);
+        if (context.PauseState == this)
         {
-            GameplayHooks.IsGamePaused = null;
+            context.PauseState = null;
         }
 
-        if (HudHooks.ShowPausePage == m_showHook)
+        if (context.PausePage == this)
         {
-            HudHooks.ShowPausePage = null;
+            context.PausePage = null;
         }
     }
 
@@ -139,5 +148,13 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>
         {
             uiredDot = Owner.Host?.Scenes.FindFirst<UI_RedDotUI>(includeInactive: true);
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool isPause;
     }
 }

@@ -13,7 +13,7 @@ namespace Windage.Game.InGameUI.Settings;
 /// switch. It is hidden until opened with <see cref="Open"/> (the HUD's settings button), with the settings
 /// page entrance when the page carries one.
 /// </summary>
-public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
+public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, ISettingsPage
 {
     /// <summary>Closes the page.</summary>
     public Button? closeButton;
@@ -48,7 +48,8 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
         return true;
     }
 
-    private static void OpenPage() => Open();
+    /// <inheritdoc />
+    void ISettingsPage.ShowSettingsPage() => Open();
 
     /// <summary>Shows the page with the current settings on its controls.</summary>
     public override void Show()
@@ -126,7 +127,7 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
     protected override void OnCreated()
     {
         base.OnCreated();
-        HudHooks.ShowSettingsPage = OpenPage;
+        SceneContext.Of(this).SettingsPage = this;
 
         // The page may stay hidden all game, and the switch's parts wake only with it.
         soundBtn?.Init();
@@ -135,9 +136,10 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (HudHooks.ShowSettingsPage == OpenPage)
+        var context = SceneContext.Of(this);
+        if (context.SettingsPage == this)
         {
-            HudHooks.ShowSettingsPage = null;
+            context.SettingsPage = null;
         }
 
         base.OnDestroyed();

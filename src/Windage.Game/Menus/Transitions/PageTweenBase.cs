@@ -163,11 +163,11 @@ public abstract class PageTweenBase : Component
     protected abstract void Register();
 
     /// <summary>Tells the ad policy, when there is one, that <paramref name="page"/> has opened.</summary>
-    protected static void ReportPage(AdManager.PageType page, int levelNumber = 1, int score = 0) =>
-        AdPolicy.Current?.RunActions(page, levelNumber, score);
+    protected void ReportPage(AdManager.PageType page, int levelNumber = 1, int score = 0) =>
+        AdPolicy.Of(Owner.Host)?.RunActions(page, levelNumber, score);
 
     /// <summary>Records <paramref name="page"/> in the menu's page bookkeeping, when the menu is there.</summary>
-    protected static void RecordPage(gamePageTypeEnum page) => PageTransitionHooks.ChangePages?.Invoke(page);
+    protected void RecordPage(gamePageTypeEnum page) => SceneContext.Of(this).MenuPages?.ChangePages(page);
 
     /// <inheritdoc />
     protected override void OnCreated()

@@ -1,3 +1,5 @@
+using Windage.Game.Core;
+
 namespace Windage.Game.Menus.Transitions;
 
 /// <summary>
@@ -15,20 +17,22 @@ public sealed class Tween_DB : PageTween<Tween_DB>
     /// <inheritdoc />
     protected override void BeforeTweenIn()
     {
-        PageTransitionHooks.PlayButtonSound?.Invoke();
-        if (PageTransitionHooks.IsUpgradeShowing?.Invoke() == true)
+        var context = SceneContext.Of(this);
+        context.MenuPages?.PlayButtonSound();
+        if (context.GunShopCamera is { IsUpgradeShowing: true } camera)
         {
-            PageTransitionHooks.SetUpgradeCamera?.Invoke(false);
+            camera.SetUpgradeCamera(false);
         }
     }
 
     /// <inheritdoc />
     protected override void BeforeTweenOut()
     {
-        PageTransitionHooks.PlayButtonSound?.Invoke();
-        if (PageTransitionHooks.IsUpgradeShowing?.Invoke() == true)
+        var context = SceneContext.Of(this);
+        context.MenuPages?.PlayButtonSound();
+        if (context.GunShopCamera is { IsUpgradeShowing: true } camera)
         {
-            PageTransitionHooks.SetUpgradeCamera?.Invoke(true);
+            camera.SetUpgradeCamera(true);
         }
     }
 }

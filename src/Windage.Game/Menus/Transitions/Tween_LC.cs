@@ -21,7 +21,7 @@ public sealed class Tween_LC : PageTween<Tween_LC>
     protected override bool HideWhenCreated => false;
 
     /// <inheritdoc />
-    protected override void BeforeTweenIn() => AdPolicy.Current?.RunActions(AdManager.Actiontype.Lvl_Win, SelectedLevel);
+    protected override void BeforeTweenIn() => AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Lvl_Win, SelectedLevel);
 
     /// <inheritdoc />
     protected override void AfterTweenIn()

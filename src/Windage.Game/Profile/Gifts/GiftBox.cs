@@ -71,7 +71,7 @@ public class GiftBox : Component
             return;
         }
 
-        if (AdPolicy.Current is not { } ads)
+        if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             Log.Info("Video ad not available please check later");
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -12,7 +13,11 @@ namespace Windage.Game.Profile.Gifts;
 public class GiftBoxHandler : Component
 {
     /// <summary>The page of the running scene.</summary>
-    public static GiftBoxHandler? instance;
+    public static GiftBoxHandler? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The boxes.</summary>
     public List<GiftBox> giftBox = [];
@@ -105,5 +110,13 @@ public class GiftBoxHandler : Component
         {
             instance = null;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public GiftBoxHandler? instance;
     }
 }

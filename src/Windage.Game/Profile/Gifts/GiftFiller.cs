@@ -1,4 +1,5 @@
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -17,10 +18,18 @@ public class GiftFiller : Component, IFrameHandler
     public const string CurrentValGiftKey = "currentValGift";
 
     /// <summary>The filler of the running scene.</summary>
-    public static GiftFiller? instance;
+    public static GiftFiller? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The bar has reached 100 since it was last shown.</summary>
-    public static bool filled;
+    public static bool filled
+    {
+        get => Fields.filled;
+        set => Fields.filled = value;
+    }
 
     /// <summary>The gift-box page.</summary>
     public SceneObject? freeGiftPage;
@@ -144,5 +153,15 @@ public class GiftFiller : Component, IFrameHandler
         {
             unlockPerCentageText.Value = value;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public GiftFiller? instance;
+
+        public bool filled;
     }
 }

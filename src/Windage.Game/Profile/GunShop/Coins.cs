@@ -1,4 +1,5 @@
 using System.Globalization;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -9,7 +10,11 @@ namespace Windage.Game.Profile.GunShop;
 public class Coins : Component, IFrameHandler
 {
     /// <summary>The counter of the running scene.</summary>
-    public static Coins? instance;
+    public static Coins? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The balance label.</summary>
     public Text? Text_Coins;
@@ -34,4 +39,12 @@ public class Coins : Component, IFrameHandler
 
     /// <inheritdoc />
     protected override void OnCreated() => instance = this;
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public Coins? instance;
+    }
 }

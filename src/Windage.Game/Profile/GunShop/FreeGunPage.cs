@@ -88,7 +88,7 @@ public class FreeGunPage : Component
     /// <summary>The video button: a completed video unlocks and selects the offered rifle.</summary>
     public void GetGun()
     {
-        if (AdPolicy.Current is not { } ads)
+        if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             Log.Info("Video ad not available please check later");
             noVideoNotice?.SetActive(true);

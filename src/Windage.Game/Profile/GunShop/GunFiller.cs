@@ -1,5 +1,6 @@
 using System.Globalization;
 using Windage.Engine.Diagnostics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
@@ -22,7 +23,11 @@ public class GunFiller : Component, IFrameHandler
     public const float StepPercent = 20f;
 
     /// <summary>The filler of the running scene.</summary>
-    public static GunFiller? instance;
+    public static GunFiller? instance
+    {
+        get => Fields.instance;
+        set => Fields.instance = value;
+    }
 
     /// <summary>The free-gun page opened when the bar is full.</summary>
     public SceneObject? freeGunPage;
@@ -141,5 +146,13 @@ public class GunFiller : Component, IFrameHandler
         {
             unlockPerCentageText.Value = value;
         }
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public GunFiller? instance;
     }
 }

@@ -7,8 +7,9 @@ namespace Windage.Game.Profile.Settings;
 
 /// <summary>
 /// The aiming mode of the settings (touch or on-screen buttons), kept on one persistent object that is
-/// made on first use. The shooter reads the mode every frame through <see cref="GameplayHooks.OperatingType"/>,
-/// which the controller points at itself; the in-game settings page changes it.
+/// made on first use. The shooter reads the mode every frame through its scene's
+/// <see cref="SceneContext.CurrentOperatingType"/>, which asks this controller while one exists (else the
+/// stored mode); the in-game settings page changes it.
 /// </summary>
 public class GameSettingController : Component
 {
@@ -16,15 +17,17 @@ public class GameSettingController : Component
     public const string ObjectName = "GameSettingController";
 
     /// <summary>Key of the stored aiming mode.</summary>
-    public const string OperatingTypeKey = GameplayHooks.OperatingTypeKey;
-
-    private static GameSettingController? m_inter;
+    public const string OperatingTypeKey = "GameOperatingType";
 
     /// <summary>The aiming mode as its stored number (<see cref="GameOperatingType"/>).</summary>
     public int m_gameOperatingType;
 
     /// <summary>Raised after the aiming mode has been changed and stored (pages that depend on it refresh).</summary>
-    public static event Action<GameOperatingType>? onGameOperatingTypeChange;
+    public static event Action<GameOperatingType>? onGameOperatingTypeChange
+    {
+        add => Fields.onGameOperatingTypeChange += value;
+        remove => Fields.onGameOperatingTypeChange -= value;
+    }
 
     /// <summary>
     /// The controller of the running host: made on first use on a persistent object named
@@ -35,14 +38,14 @@ public class GameSettingController : Component
         get
         {
             var host = Host.Current ?? throw new InvalidOperationException("The settings need a running host.");
-            if (!m_inter.Exists() || m_inter.Owner.Host != host)
+            if (!Fields.m_inter.Exists() || Fields.m_inter.Owner.Host != host)
             {
                 var holder = host.Scenes.PersistentScene.CreateObject(ObjectName);
-                m_inter = holder.AddComponent<GameSettingController>();
-                m_inter.Init();
+                Fields.m_inter = holder.AddComponent<GameSettingController>();
+                Fields.m_inter.Init();
             }
 
-            return m_inter;
+            return Fields.m_inter;
         }
     }
 
@@ -54,41 +57,47 @@ public class GameSettingController : Component
         {
             m_gameOperatingType = value;
             Save();
-            onGameOperatingTypeChange?.Invoke((GameOperatingType)value);
+            Fields.onGameOperatingTypeChange?.Invoke((GameOperatingType)value);
         }
     }
 
-    /// <summary>The aiming mode now in force, for the shooter (the store's value while no host runs).</summary>
+    /// <summary>The aiming mode now in force: the running host's controller's, else (none made yet, or no host) the stored one.</summary>
     public static GameOperatingType CurrentOperatingType() =>
-        Host.Current is null
-            ? (GameOperatingType)MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch)
-            : (GameOperatingType)inter.m_gameOperatingType;
+        Host.Current is { } host && Fields.m_inter.Exists() && Fields.m_inter.Owner.Host == host
+            ? (GameOperatingType)Fields.m_inter.m_gameOperatingType
+            : (GameOperatingType)MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
 
-    /// <summary>Reads the stored aiming mode (default touch) and lets the shooter ask this controller.</summary>
-    public void Init()
-    {
-        m_gameOperatingType = MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
-        GameplayHooks.OperatingType = CurrentOperatingType;
-    }
+    /// <summary>Reads the stored aiming mode (default touch).</summary>
+    public void Init() => m_gameOperatingType = MyGamePrefs.Store.GetInt(OperatingTypeKey, (int)GameOperatingType.Touch);
 
     /// <summary>Writes the aiming mode to the store.</summary>
     public void Save() => MyGamePrefs.Store.SetInt(OperatingTypeKey, m_gameOperatingType);
 
-    /// <summary>Forgets the process-wide controller (a new launch in the same process).</summary>
+    /// <summary>Forgets the running host's controller.</summary>
     public static void ResetStatics()
     {
-        m_inter = null;
-        onGameOperatingTypeChange = null;
+        Fields.m_inter = null;
+        Fields.onGameOperatingTypeChange = null;
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (m_inter == this)
+        if (Fields.m_inter == this)
         {
-            m_inter = null;
+            Fields.m_inter = null;
         }
 
         base.OnDestroyed();
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public GameSettingController? m_inter;
+
+        public Action<GameOperatingType>? onGameOperatingTypeChange;
     }
 }

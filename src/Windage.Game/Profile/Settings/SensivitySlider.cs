@@ -54,7 +54,7 @@ public class SensivitySlider : Component, IFrameHandler
     /// <summary>Reports the slider's button event, or traces it without an ad policy.</summary>
     public void SliderClick()
     {
-        if (AdPolicy.Current is { } policy)
+        if (AdPolicy.Of(Owner.Host) is { } policy)
         {
             policy.EventFire_Btn(pageName, "Slider");
         }

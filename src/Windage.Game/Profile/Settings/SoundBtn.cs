@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content;
@@ -25,7 +26,11 @@ public class SoundBtn : Component
     public const string DefaultSoundString = "Sound";
 
     /// <summary>The switch that was created last.</summary>
-    public static SoundBtn? myScript;
+    public static SoundBtn? myScript
+    {
+        get => Fields.myScript;
+        set => Fields.myScript = value;
+    }
 
     /// <summary>The button's image; its icon shows the setting.</summary>
     public Image? Btn_Sound;
@@ -74,7 +79,7 @@ public class SoundBtn : Component
     /// <summary>The button: flips the setting, stores it and applies it.</summary>
     public void SoundBtnAct()
     {
-        AdPolicy.Current?.EventFire_Btn(pageName, "SoundButton");
+        AdPolicy.Of(Owner.Host)?.EventFire_Btn(pageName, "SoundButton");
         Is_Sound = Is_Sound == Off ? On : Off;
         MyGamePrefs.Store.SetString(SoundString, Is_Sound);
         CheckSound();
@@ -99,7 +104,7 @@ public class SoundBtn : Component
         ImgSound_Off?.SetActive(off);
         if (Owner.Host is { } host)
         {
-            AudioSystem.Of(host).MasterVolume = off || LaunchOptions.Current.Mute ? 0f : 1f;
+            AudioSystem.Of(host).MasterVolume = off || LaunchOptions.Of(host).Mute ? 0f : 1f;
         }
     }
 
@@ -108,5 +113,13 @@ public class SoundBtn : Component
     {
         base.OnCreated();
         Init();
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public SoundBtn? myScript;
     }
 }

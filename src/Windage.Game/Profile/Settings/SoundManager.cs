@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 
 namespace Windage.Game.Profile.Settings;
@@ -10,10 +11,18 @@ namespace Windage.Game.Profile.Settings;
 public class SoundManager : Component
 {
     /// <summary>The manager that is kept.</summary>
-    public static SoundManager? myScript;
+    public static SoundManager? myScript
+    {
+        get => Fields.myScript;
+        set => Fields.myScript = value;
+    }
 
     /// <summary>A manager has been kept in this run.</summary>
-    public static bool Is_Created;
+    public static bool Is_Created
+    {
+        get => Fields.Is_Created;
+        set => Fields.Is_Created = value;
+    }
 
     /// <summary>The menu's music.</summary>
     public AudioSource? Sound_Menu;
@@ -114,5 +123,15 @@ public class SoundManager : Component
         }
 
         base.OnDestroyed();
+    }
+
+    private static HostFields Fields => HostState.Current<HostFields>();
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public SoundManager? myScript;
+
+        public bool Is_Created;
     }
 }
