@@ -163,10 +163,14 @@ internal static class GameLauncher
 
             _ = SoundBank.WarmUp();
             GameScenes.Register(host.Scenes);
-            // A mission plays in its own environment; without options the selected mission starts.
-            var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
-            var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
+            // A mission named on the command line plays in its own environment; otherwise the game starts
+            // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
+            var start = options.Scene
+                ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
+                ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
+                ?? scenes[0];
             Autoplayer.ReportWriter = output;
+            var campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
             if (!host.Scenes.Load(start))
             {
                 error.WriteLine($"windage: the scene '{start}' could not be loaded; see {EngineLogging.LogFilePath(dataFolder)}.");
@@ -174,7 +178,7 @@ internal static class GameLauncher
             }
 
             var autoplayer = Autoplayer.Current is { } playing && playing.Exists() && playing.Owner.Host == host ? playing : null;
-            if (options.Autoplay && autoplayer is null)
+            if (options.Autoplay && campaign is null && autoplayer is null)
             {
                 error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
                 return ExitUsage;
@@ -184,7 +188,12 @@ internal static class GameLauncher
             logger.LogInformation("Windage stopping after {Frames} frames", framesRun);
 
             var exitCode = ExitOk;
-            if (options.Autoplay && autoplayer is not null)
+            if (campaign is not null)
+            {
+                // Frames running out ends the campaign: a mission still being played reports a timeout.
+                exitCode = campaign.Stop();
+            }
+            else if (options.Autoplay && autoplayer is not null)
             {
                 // A run cut short (--frames, a closed window, Ctrl+C) still reports, as a timeout.
                 exitCode = (autoplayer.Report ?? autoplayer.Finish(AutoplayReport.TimeoutStatus)).ExitCode;
