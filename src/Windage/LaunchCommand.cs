@@ -122,13 +122,13 @@ internal sealed partial class LaunchCommand
                 r.AddError("--screenshot needs a window, so it cannot be combined with --headless.");
             }
 
-            if (r.GetValue(_missions) is not null)
+            if (r.GetResult(_missions) is not null)
             {
                 if (!r.GetValue(_autoplay))
                 {
                     r.AddError("--missions counts the missions autoplay plays, so it needs --autoplay.");
                 }
-                else if (r.GetValue(_level) is not null || r.GetValue(_scene) is not null)
+                else if (r.GetResult(_level) is not null || r.GetResult(_scene) is not null)
                 {
                     r.AddError("--missions plays the campaign from the start, so it cannot be combined with --level or --scene.");
                 }

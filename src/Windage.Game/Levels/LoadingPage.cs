@@ -51,8 +51,16 @@ public sealed class LoadingPage : Component
             txt_Loading1.Value = "0 %";
         }
 
-        Log.Info("Loading page: loading " + MyGamePrefs._sSceneToLoad);
-        _async = Host.Scenes.LoadAsync(MyGamePrefs._sSceneToLoad);
+        // A name that is not part of this build would leave the screen up for good: the start screen comes instead.
+        var target = MyGamePrefs._sSceneToLoad;
+        if (!Host.Scenes.IsRegistered(target))
+        {
+            Log.Error("Loading page: scene \"" + target + "\" is not in this build; loading the start screen instead.");
+            target = StartScreen.SceneName;
+        }
+
+        Log.Info("Loading page: loading " + target);
+        _async = Host.Scenes.LoadAsync(target);
         if (_async is not null)
         {
             StartRoutine(SceneLoadProgress.Track(_async, _ProgressBarSlider, txt_Loading1));

@@ -46,16 +46,25 @@ public static class SceneLoadProgress
         return owner.Host.Scenes.LoadAsync(sceneName) is { } operation ? Track(operation, bar, label) : Enumerable.Empty<object>().GetEnumerator();
     }
 
-    /// <summary>Shows the progress of <paramref name="operation"/> once per frame until it is done.</summary>
+    /// <summary>
+    /// Shows the progress of <paramref name="operation"/> once per frame until it is done. The built scene
+    /// waits for one drawn frame of the full bar before it replaces the screen, so the player sees it reach 100 %.
+    /// </summary>
     public static IEnumerator Track(SceneLoadOperation operation, Image? bar, Text? label)
     {
         ArgumentNullException.ThrowIfNull(operation);
+        operation.AllowActivation = false;
+        var fullShown = false;
         while (!operation.IsDone)
         {
+            if (fullShown)
+            {
+                operation.AllowActivation = true;
+            }
+
             Show(operation.Progress, bar, label);
+            fullShown = operation.Progress >= BuiltProgress;
             yield return Wait.Frame;
         }
-
-        Show(operation.Progress, bar, label);
     }
 }
