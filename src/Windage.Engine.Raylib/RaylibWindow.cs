@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _focused = true;
     private bool _minimized;
     private bool _closed;
+    private int _targetFps;
 
     private RaylibWindow(ILogger logger)
     {
@@ -63,7 +64,7 @@ public sealed class RaylibWindow : IDisposable
             }
         }
 
-        var window = new RaylibWindow(logger);
+        var window = new RaylibWindow(logger) { _targetFps = targetFps };
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(targetFps);
         if (fullScreen)
@@ -97,6 +98,11 @@ public sealed class RaylibWindow : IDisposable
 
         host.Screen.Resize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         host.Screen.FullScreen = IsFullScreen;
+        if (host.Screen.TargetFrameRate != _targetFps && host.Screen.TargetFrameRate > 0)
+        {
+            _targetFps = host.Screen.TargetFrameRate;
+            Rl.SetTargetFPS(_targetFps);
+        }
 
         var focused = Rl.IsWindowFocused();
         if (focused != _focused)

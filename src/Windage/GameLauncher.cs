@@ -196,9 +196,13 @@ internal static class GameLauncher
             GameScenes.Register(host.Scenes);
             ProfileStartup.Run(host);
 
-            // A mission plays in its own environment; without options the selected mission starts.
-            var mission = options.Level ?? MyGamePrefs._iSelectedLevel;
-            var start = options.Scene ?? MyGamePrefs.GetLevelEnvironmentScene(mission) ?? host.Scenes.GetSceneName(0) ?? scenes[0];
+            // A mission named on the command line plays in its own environment; otherwise the game starts
+            // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
+            var start = options.Scene
+                ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
+                ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
+                ?? scenes[0];
+
             // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
             (string Scene, Exception Error)? failedLoad = null;
             host.Scenes.LoadFailed += (name, ex) =>
@@ -206,6 +210,7 @@ internal static class GameLauncher
                 failedLoad ??= (name, ex);
                 host.RequestQuit();
             };
+            var campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
             if (!host.Scenes.Load(start))
             {
                 error.WriteLine(LoadFailure(start, host.Scenes.LastLoadError, dataFolder));
@@ -213,7 +218,7 @@ internal static class GameLauncher
             }
 
             var autoplayer = Autoplayer.Of(host);
-            if (options.Autoplay && autoplayer is null)
+            if (options.Autoplay && campaign is null && autoplayer is null)
             {
                 error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
                 return ExitUsage;
@@ -229,7 +234,12 @@ internal static class GameLauncher
             }
 
             var exitCode = ExitOk;
-            if (options.Autoplay && autoplayer is not null)
+            if (campaign is not null)
+            {
+                // Frames running out ends the campaign: a mission still being played reports a timeout.
+                exitCode = campaign.Stop();
+            }
+            else if (options.Autoplay && autoplayer is not null)
             {
                 // A run cut short (--frames, a closed window, Ctrl+C) still reports, as a timeout.
                 exitCode = (autoplayer.Report ?? autoplayer.Finish(AutoplayReport.TimeoutStatus)).ExitCode;

@@ -25,7 +25,7 @@ internal sealed partial class LaunchCommand
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Start in the scene with this name (default: the first scene of the game).",
+        Description = "Start in the scene with this name (default: the first scene of the game, with the consent page and the start screen).",
         HelpName = "NAME",
     };
 
@@ -94,7 +94,13 @@ internal sealed partial class LaunchCommand
 
     private readonly Option<bool> _autoplay = new("--autoplay")
     {
-        Description = "The game plays the mission itself (press, steer the view onto the best target, release), prints one JSON line when the level ends and quits: exit code 0 when it was completed, 1 when it was lost or timed out.",
+        Description = "The game plays the mission itself (press, steer the view onto the best target, release), prints one JSON line when the level ends and quits: exit code 0 when it was completed, 1 when it was lost or timed out. Without --level or --scene it plays the campaign from the first scene, mission by mission, one line each.",
+    };
+
+    private readonly Option<int?> _missions = new("--missions")
+    {
+        Description = "With --autoplay and no --level or --scene: play this many missions (1 or more) from the start, through the consent page and the start screen, one JSON line each, then quit.",
+        HelpName = "N",
     };
 
     /// <summary>Builds the command and its options.</summary>
@@ -104,6 +110,7 @@ internal sealed partial class LaunchCommand
         _gun.CustomParser = r => ParseInt(r, "--gun", 1, PlaceholderRifle.GunCount);
         _seed.CustomParser = r => ParseInt(r, "--seed", int.MinValue);
         _frames.CustomParser = r => ParseInt(r, "--frames", 1);
+        _missions.CustomParser = r => ParseInt(r, "--missions", 1);
         _fixedDt.CustomParser = ParseSeconds;
         _window.CustomParser = ParseWindowSize;
         _scene.Validators.Add(r => RequireText(r, "--scene", "a scene name"));
@@ -112,13 +119,25 @@ internal sealed partial class LaunchCommand
 
         Root = new RootCommand("Windage: a single-player 3D sniper game. Pick a mission, raise the scope, aim by dragging and fire.")
         {
-            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay,
+            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay, _missions,
         };
         Root.Validators.Add(r =>
         {
             if (r.GetValue(_headless) && r.GetValue(_screenshot) is not null)
             {
                 r.AddError("--screenshot needs a window, so it cannot be combined with --headless.");
+            }
+
+            if (r.GetResult(_missions) is not null)
+            {
+                if (!r.GetValue(_autoplay))
+                {
+                    r.AddError("--missions counts the missions autoplay plays, so it needs --autoplay.");
+                }
+                else if (r.GetResult(_level) is not null || r.GetResult(_scene) is not null)
+                {
+                    r.AddError("--missions plays the campaign from the start, so it cannot be combined with --level or --scene.");
+                }
             }
         });
     }
@@ -150,6 +169,7 @@ internal sealed partial class LaunchCommand
             Frames = result.GetValue(_frames),
             Screenshot = result.GetValue(_screenshot),
             Autoplay = result.GetValue(_autoplay),
+            Missions = result.GetValue(_missions),
         };
     }
 

@@ -59,6 +59,24 @@ public class AutoplayLaunchTests
         Assert.Contains("--autoplay", showcase.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Without_a_mission_autoplay_plays_the_campaign_from_the_consent_page_and_a_relaunch_goes_on_from_there()
+    {
+        using var data = new TempFolder();
+        var first = AppProcess.RunGame([.. _headless, "--missions", "2", "--data-dir", data.Path]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Equal([(1, "LevelComplete"), (2, "LevelComplete")], Reports(first));
+        var log = File.ReadAllText(Path.Combine(data.Path, "windage.log"));
+        Assert.Equal(["Root", "StartScreen", "FinalGame_Env_1", "StartScreen", "FinalGame_Env_2"], LoadedScenes(log));
+
+        // The consent was stored: the next run goes past it on its own and starts mission 3.
+        var second = AppProcess.RunGame([.. _headless, "--missions", "1", "--data-dir", data.Path]);
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Equal([(3, "LevelComplete")], Reports(second));
+        using var store = new SqlitePreferenceStore(Path.Combine(data.Path, "prefs.db"));
+        Assert.Equal((1, 4), (store.GetInt("Policy"), store.GetInt("UnlockedLevels")));
+    }
+
     [VirtualScreenFact]
     public void In_a_window_the_autoplayer_drives_the_pointer_and_clears_the_drum_mission()
     {
@@ -75,6 +93,16 @@ public class AutoplayLaunchTests
         Assert.Equal(0, GameLauncher.Run(["--help"], output, new StringWriter()));
         Assert.Contains("--autoplay", output.ToString(), StringComparison.Ordinal);
     }
+
+    private static List<(int Level, string? Status)> Reports(AppProcess.Result result) =>
+        [.. result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(line =>
+        {
+            using var json = JsonDocument.Parse(line);
+            return (json.RootElement.GetProperty("level").GetInt32(), json.RootElement.GetProperty("status").GetString());
+        })];
+
+    private static List<string> LoadedScenes(string log) =>
+        [.. log.Split('\n').Select(l => l.Trim()).Where(l => l.Contains("Loaded scene ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Loaded scene ", StringComparison.Ordinal) + 13)..])];
 
     private static JsonElement SingleReport(AppProcess.Result result)
     {

@@ -6,7 +6,7 @@ namespace Windage.App.Tests;
 public class CommandLineTests
 {
     private static readonly string[] EveryOption =
-        ["--scene", "--level", "--gun", "--autoplay", "--window", "--fullscreen", "--data-dir", "--mute", "--seed", "--headless", "--fixed-dt", "--frames", "--screenshot"];
+        ["--scene", "--level", "--gun", "--autoplay", "--window", "--fullscreen", "--data-dir", "--mute", "--seed", "--headless", "--fixed-dt", "--frames", "--screenshot", "--missions"];
 
     [Fact]
     public void Every_option_reaches_the_launch_options()
@@ -40,6 +40,11 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions(), defaults);
         Assert.Equal((1280, 720), (defaults.WindowWidth, defaults.WindowHeight));
         Assert.True(command.ToOptions(command.Parse(["--headless"])).Headless);
+
+        // The campaign: autoplay with a mission count and neither a mission nor a scene.
+        var campaign = command.ToOptions(command.Parse(["--autoplay", "--missions", "10"]));
+        Assert.Equal((10, true), (campaign.Missions, campaign.AutoplaysCampaign));
+        Assert.False(command.ToOptions(command.Parse(["--autoplay", "--level", "2"])).AutoplaysCampaign);
     }
 
     [Theory]
@@ -65,6 +70,11 @@ public class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--autoplay --missions 0", "--missions")]
+    [InlineData("--autoplay --missions two", "--missions")]
+    [InlineData("--missions 3", "--autoplay")]
+    [InlineData("--autoplay --missions 3 --level 2", "--level")]
+    [InlineData("--autoplay --missions 3 --scene Root", "--scene")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string args, string named)
     {
         var parsed = new LaunchCommand().Parse(args.Split(' '));
@@ -134,8 +144,8 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_showcase_is_the_scene_at_build_position_zero() =>
-        Assert.Equal("Showcase", GameLauncher.SceneNames()[0]);
+    public void The_game_starts_at_the_root_then_the_start_screen() =>
+        Assert.Equal(["Root", "StartScreen"], GameLauncher.SceneNames().Take(2));
 
     [Theory]
     [InlineData("--bogus", "--bogus")]
@@ -160,8 +170,8 @@ public class CommandLineTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(Path.Combine(data.Path, "prefs.db")));
         var log = File.ReadAllText(Path.Combine(data.Path, "windage.log"));
-        // Without options the selected mission starts, in its own environment (mission 1 on a fresh profile).
-        Assert.Contains("Loaded scene FinalGame_Env_1", log, StringComparison.Ordinal);
+        // Without options the game starts at build position 0: the root with the consent page.
+        Assert.Contains("Loaded scene Root", log, StringComparison.Ordinal);
         Assert.Contains("after 10 frames", log, StringComparison.Ordinal);
     }
 

@@ -11,14 +11,14 @@ public sealed class ContentFailureTests : IClassFixture<ContentFailureTests.Brok
     }
 
     [Theory]
-    [InlineData("--headless", "--frames", "30")]
+    [InlineData("--headless", "--level", "1", "--frames", "30")]
     [InlineData("--headless", "--autoplay", "--level", "1")]
     public void Without_a_window_the_content_error_ends_the_run_with_exit_code_1(params string[] args) =>
         AssertEndsWithContentError(data => AppProcess.RunGame([.. args, "--fixed-dt", "0.02", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = null }, _game.GameDll));
 
     [VirtualScreenFact]
     public void In_a_window_the_content_error_ends_the_run_with_exit_code_1() =>
-        AssertEndsWithContentError(data => AppProcess.RunGameOnVirtualScreen(["--frames", "30", "--mute", "--data-dir", data], gameDll: _game.GameDll));
+        AssertEndsWithContentError(data => AppProcess.RunGameOnVirtualScreen(["--level", "1", "--frames", "30", "--mute", "--data-dir", data], gameDll: _game.GameDll));
 
     private static void AssertEndsWithContentError(Func<string, AppProcess.Result> run)
     {

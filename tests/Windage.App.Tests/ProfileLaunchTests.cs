@@ -41,19 +41,22 @@ public class ProfileLaunchTests
     }
 
     [Theory]
-    [InlineData(-5, 4, "FinalGame_Env_1")]
+    [InlineData(-5, 4, "FinalGame_Env_4")]
     [InlineData(99999, 4, "FinalGame_Env_4")]
-    [InlineData(3, 99999, "FinalGame_Env_3")]
-    public void A_stored_mission_out_of_range_starts_the_nearest_unlocked_mission(int selected, int unlocked, string scene)
+    [InlineData(3, 99999, "FinalGame_Env_6")]
+    [InlineData(3, -2, "FinalGame_Env_1")]
+    public void Stored_missions_out_of_range_start_the_nearest_allowed_newest_mission(int selected, int unlocked, string scene)
     {
         using var data = new TempFolder();
         using (var store = new SqlitePreferenceStore(Path.Combine(data.Path, DataFolder.PreferenceFileName)))
         {
+            store.SetInt("Policy", 1);
             store.SetInt("SelectedLevel", selected);
             store.SetInt("UnlockedLevels", unlocked);
         }
 
-        var run = AppProcess.RunGame(["--headless", "--fixed-dt", "0.02", "--frames", "3", "--data-dir", data.Path]);
+        // Past the accepted consent, the start screen picks the newest unlocked mission (75 at most, 1 at least).
+        var run = AppProcess.RunGame(["--headless", "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Loaded scene " + scene + Environment.NewLine, run.Error, StringComparison.Ordinal);
     }

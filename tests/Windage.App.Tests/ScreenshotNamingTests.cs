@@ -76,7 +76,7 @@ public class ScreenshotNamingTests
     {
         using var data = new TempFolder();
         var pictures = Path.Combine(data.Path, "Pictures");
-        var run = VirtualKeyboard.Run(["--frames", "400", "--data-dir", data.Path], ["space", "space"], new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
+        var run = VirtualKeyboard.Run(["--level", "1", "--frames", "400", "--data-dir", data.Path], ["space", "space"], new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(Path.Combine(pictures, "Text.png")), run.ToString());

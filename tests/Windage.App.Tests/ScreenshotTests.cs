@@ -7,11 +7,11 @@ namespace Windage.App.Tests;
 public unsafe class ScreenshotTests
 {
     [VirtualScreenFact]
-    public void The_first_scene_draws_sky_ground_and_objects()
+    public void The_first_mission_draws_sky_ground_and_objects()
     {
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "shots", "shot.png");
-        var run = AppProcess.RunGameOnVirtualScreen(["--frames", "120", "--screenshot", shot, "--data-dir", data.Path]);
+        var run = AppProcess.RunGameOnVirtualScreen(["--level", "1", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");

@@ -14,7 +14,7 @@ public class ShowcaseSceneTests
     {
         var host = new Host(new HostOptions { FixedFrameSeconds = 0.02f, TimeSource = new ManualTimeSource(), RethrowComponentErrors = true, Seed = 1 });
         GameScenes.Register(host.Scenes);
-        Assert.True(host.Scenes.Load(host.Scenes.GetSceneName(0)!));
+        Assert.True(host.Scenes.Load(ShowcaseSceneBuilder.SceneName));
         return host;
     }
 

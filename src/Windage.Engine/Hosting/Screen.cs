@@ -18,6 +18,9 @@ public sealed class Screen
     /// <summary>True when the window fills the display.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>The frame rate the window aims at (the window backend applies a change).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>Bumped on every size change, so that screen-sized pictures can be remade.</summary>
     public int Version { get; private set; }
 

@@ -64,6 +64,12 @@ public sealed record LaunchOptions
     /// <summary>The game plays the mission itself through scripted input, reports the result as one JSON line and quits.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/> and no mission or scene: the missions to play through the start screen, or null for as many as the frames allow.</summary>
+    public int? Missions { get; init; }
+
+    /// <summary>Autoplay plays the campaign from the first scene (no mission and no scene was named).</summary>
+    public bool AutoplaysCampaign => Autoplay && Level is null && Scene is null;
+
     /// <summary>The options <paramref name="host"/> was started with (the defaults when none were registered).</summary>
     public static LaunchOptions Of(Host host)
     {

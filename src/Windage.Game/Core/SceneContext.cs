@@ -69,9 +69,6 @@ public sealed class SceneContext
     /// <summary>The aiming mode; unset, the settings controller's (or the stored) mode is used.</summary>
     public IOperatingMode? OperatingMode { get; set; }
 
-    /// <summary>The start screen; unset, the scene was entered without it and the game scene runs its test set-up.</summary>
-    public IStartScreen? StartScreen { get; set; }
-
     /// <summary>The pause page (opened by the HUD and the pre-game overlay).</summary>
     public IPausePage? PausePage { get; set; }
 

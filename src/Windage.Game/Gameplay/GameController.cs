@@ -461,7 +461,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     {
         base.OnCreated();
         SetInstance(this);
-        Is_Test = SceneContext.Of(this).StartScreen?.CameFromStartScreen != true;
+        Is_Test = !Levels.StartScreen.cameFromStartScreen;
         if (playerController is not null && Owner.Scene is { } scene)
         {
             var copy = scene.Instantiate(playerController.Owner, PlayerParent?.Transform);

@@ -105,10 +105,3 @@ public interface IOperatingMode
     /// <summary>The mode in force.</summary>
     GameOperatingType OperatingType { get; }
 }
-
-/// <summary>The start screen.</summary>
-public interface IStartScreen
-{
-    /// <summary>The start screen has run in this game.</summary>
-    bool CameFromStartScreen { get; }
-}

@@ -26,7 +26,7 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(980f, 720f);
+    public static readonly Vector2 PanelSize = new(980f, 820f);
 
     private static readonly Color CloseColor = new(0.86f, 0.25f, 0.22f);
     private static readonly Color LabelColor = new(0.85f, 0.89f, 0.94f);
@@ -120,6 +120,11 @@ public static class SettingsPageBuilder
         var music = UiFactory.CreateToggle(p, "MusicToggle", "Music", new Vector2(300f, 60f), isOn: true);
         Place(music.Owner.GetComponent<RectTransform>()!, new Vector2(190f, -245f));
         page.musicToggle = music;
+
+        // The desktop's own habit: a mission pauses when the window loses focus.
+        var focus = UiFactory.CreateToggle(p, "PauseOnFocusToggle", "Pause when the window loses focus", new Vector2(730f, 60f), GameSettingController.PauseOnFocusLoss);
+        Place(focus.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
+        focus.OnValueChanged.AddListener(on => GameSettingController.PauseOnFocusLoss = on);
 
         foreach (var button in new[] { close, sound })
         {

@@ -77,6 +77,9 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     /// <summary>Frames after which the run is reported as a timeout.</summary>
     public int FrameCap { get; set; } = DefaultFrameCap;
 
+    /// <summary>When false, the end of the level is reported but the host is not asked to quit (the campaign plays on).</summary>
+    public bool QuitWhenFinished { get; set; } = true;
+
     /// <summary>Frames seen so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -118,7 +121,11 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         writer.Flush();
         LiftPointer();
         Finished?.Invoke(report);
-        Owner.Host?.RequestQuit();
+        if (QuitWhenFinished)
+        {
+            Owner.Host?.RequestQuit();
+        }
+
         return report;
     }
 

@@ -32,15 +32,19 @@ public static class ResultSceneFlow
         return host.Scenes.Load(sceneName);
     }
 
-    /// <summary>Opens the loading scene, which loads <see cref="MyGamePrefs._sSceneToLoad"/>; without it, that scene directly.</summary>
+    /// <summary>
+    /// Opens the loading scene, which loads <see cref="MyGamePrefs._sSceneToLoad"/>; without it, that scene
+    /// directly. A scene to load that is not part of this build is reported and the game stays.
+    /// </summary>
     public static bool OpenLoadingScene()
     {
-        if (Host.Current is { } host && host.Scenes.IsRegistered(LoadingScene))
+        var target = MyGamePrefs._sSceneToLoad;
+        if (Host.Current is { } host && host.Scenes.IsRegistered(LoadingScene) && host.Scenes.IsRegistered(target))
         {
             return OpenScene(LoadingScene);
         }
 
-        return OpenScene(MyGamePrefs._sSceneToLoad);
+        return OpenScene(target);
     }
 
     /// <summary>The name of the running game scene.</summary>

@@ -118,6 +118,8 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
     /// <inheritdoc />
     protected override void OnStart()
     {
+        // A flag left by the pause page of an earlier scene (home from the pause page) does not pause this one.
+        isPause = false;
         mainButton?.SetNewListener(mainButton_OnClick);
         restartButton?.SetNewListener(restartButton_OnClick);
         FindOverlay();

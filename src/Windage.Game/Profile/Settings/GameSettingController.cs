@@ -19,6 +19,9 @@ public class GameSettingController : Component
     /// <summary>Key of the stored aiming mode.</summary>
     public const string OperatingTypeKey = "GameOperatingType";
 
+    /// <summary>Key of the setting "pause when the window loses focus" (1 on, 0 off).</summary>
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+
     /// <summary>The aiming mode as its stored number (<see cref="GameOperatingType"/>).</summary>
     public int m_gameOperatingType;
 
@@ -47,6 +50,13 @@ public class GameSettingController : Component
 
             return Fields.m_inter;
         }
+    }
+
+    /// <summary>A running mission pauses when the window loses focus ("PauseOnFocusLoss", on by default).</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => MyGamePrefs.Store.GetInt(PauseOnFocusLossKey, 1) != 0;
+        set => MyGamePrefs.Store.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
     }
 
     /// <summary>The aiming mode; writing it stores it.</summary>
