@@ -50,7 +50,4 @@ public sealed class AnimationClip
 
     /// <summary>Adds local rotation keys (Euler degrees) for the part at <paramref name="path"/>.</summary>
     public AnimationClip AddRotation(string path, params Keyframe[] keys) => AddTrack(new AnimationTrack(path, AnimationProperty.LocalRotation, keys));
-
-    /// <summary>Adds local scale keys for the part at <paramref name="path"/>.</summary>
-    public AnimationClip AddScale(string path, params Keyframe[] keys) => AddTrack(new AnimationTrack(path, AnimationProperty.LocalScale, keys));
 }

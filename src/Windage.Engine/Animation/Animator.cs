@@ -159,9 +159,6 @@ public sealed class Animator : Component, IAfterFrameHandler
         Begin(i, seconds, 0f);
     }
 
-    /// <summary>Binds the parts again (after clips got new tracks or parts were added).</summary>
-    public void Rebind() => _boundVersion = -1;
-
     /// <summary>Sets the world position a hand reaches for.</summary>
     public void SetIKPosition(IKGoal goal, Vector3 position) => _ikPosition[(int)goal] = position;
 
@@ -173,9 +170,6 @@ public sealed class Animator : Component, IAfterFrameHandler
 
     /// <summary>How far (0 to 1) the hand turns from its animated rotation to its goal rotation.</summary>
     public void SetIKRotationWeight(IKGoal goal, float weight) => _ikRotationWeight[(int)goal] = Clamp01(weight);
-
-    /// <summary>The goal position of a hand.</summary>
-    public Vector3 GetIKPosition(IKGoal goal) => _ikPosition[(int)goal];
 
     /// <summary>Sets the world point the head looks at.</summary>
     public void SetLookAtPosition(Vector3 position) => _lookAtPosition = position;
@@ -489,7 +483,7 @@ public sealed class Animator : Component, IAfterFrameHandler
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.DestinationIndex != _current || t.CanTransitionToSelf) && Holds(t))
+            if (t.DestinationIndex != _current && Holds(t))
             {
                 Take(t);
                 return;
@@ -560,7 +554,7 @@ public sealed class Animator : Component, IAfterFrameHandler
             }
         }
 
-        Begin(t.DestinationIndex, t.Duration, t.Offset);
+        Begin(t.DestinationIndex, t.Duration, 0f);
     }
 
     private void Begin(int state, float fadeSeconds, float offset)

@@ -44,9 +44,6 @@ public sealed class AnimatorController
         return AddStateCore(name, clip, null, loop);
     }
 
-    /// <summary>Adds a state that plays <paramref name="clip"/> stretched to <paramref name="length"/> seconds.</summary>
-    public AnimatorState AddState(string name, AnimationClip clip, float length, bool loop) => AddStateCore(name, clip, length, loop);
-
     /// <summary>Adds a state without a pose that keeps time over <paramref name="length"/> seconds.</summary>
     public AnimatorState AddState(string name, float length, bool loop = true) => AddStateCore(name, null, length, loop);
 

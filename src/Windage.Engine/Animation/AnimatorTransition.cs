@@ -35,13 +35,7 @@ public sealed class AnimatorTransition
     public float ExitTime { get; private set; }
 
     /// <summary>Cross-fade seconds (0 switches at once).</summary>
-    public float Duration { get; private set; }
-
-    /// <summary>Normalised time at which the destination starts.</summary>
-    public float Offset { get; private set; }
-
-    /// <summary>For a transition from any state: also taken while its destination is already playing (restarting it).</summary>
-    public bool CanTransitionToSelf { get; private set; }
+    public float Duration { get; }
 
     internal int DestinationIndex { get; set; } = -1;
 
@@ -74,27 +68,6 @@ public sealed class AnimatorTransition
         HasExitTime = true;
         ExitTime = normalizedTime;
         _controller.Touch();
-        return this;
-    }
-
-    /// <summary>Sets the cross-fade seconds.</summary>
-    public AnimatorTransition WithDuration(float seconds)
-    {
-        Duration = float.IsNaN(seconds) ? 0f : MathF.Max(0f, seconds);
-        return this;
-    }
-
-    /// <summary>Starts the destination at <paramref name="normalizedTime"/>.</summary>
-    public AnimatorTransition WithOffset(float normalizedTime)
-    {
-        Offset = normalizedTime;
-        return this;
-    }
-
-    /// <summary>Lets a transition from any state restart its destination while it is playing.</summary>
-    public AnimatorTransition AllowTransitionToSelf(bool allow = true)
-    {
-        CanTransitionToSelf = allow;
         return this;
     }
 }

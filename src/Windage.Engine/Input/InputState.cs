@@ -11,7 +11,6 @@ public sealed class InputState
     private static readonly int _keyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[_keyCount];
     private readonly bool[] _pressed = new bool[_keyCount];
-    private readonly bool[] _released = new bool[_keyCount];
 
     /// <summary>The pointer position in pixels (bottom-left origin, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -40,14 +39,8 @@ public sealed class InputState
     /// <summary>Sets whether the window has focus this frame.</summary>
     public void SetFocused(bool focused) => Focused = focused;
 
-    /// <summary>True while the key is held.</summary>
-    public bool IsKeyDown(Key key) => _held[(int)key];
-
     /// <summary>True on the frame the key went down.</summary>
     public bool WasKeyPressed(Key key) => _pressed[(int)key];
-
-    /// <summary>True on the frame the key went up.</summary>
-    public bool WasKeyReleased(Key key) => _released[(int)key];
 
     /// <summary>
     /// Starts a new frame of input: edges of the previous frame are cleared, and the pointer moves to
@@ -56,7 +49,6 @@ public sealed class InputState
     public void BeginFrame(Vector2 pointerPosition, bool pointerDown, float scroll = 0f)
     {
         Array.Clear(_pressed);
-        Array.Clear(_released);
         PointerDelta = pointerPosition - PointerPosition;
         PointerPosition = pointerPosition;
         PointerPressed = pointerDown && !PointerHeld;
@@ -65,7 +57,7 @@ public sealed class InputState
         ScrollDelta = scroll;
     }
 
-    /// <summary>Sets a key's state for this frame; edges are derived from the previous state.</summary>
+    /// <summary>Sets a key's state for this frame; the press edge is derived from the previous state.</summary>
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
@@ -73,22 +65,7 @@ public sealed class InputState
         {
             _pressed[i] = true;
         }
-        else if (!down && _held[i])
-        {
-            _released[i] = true;
-        }
 
         _held[i] = down;
-    }
-
-    /// <summary>Resets everything to nothing pressed.</summary>
-    public void Clear()
-    {
-        Array.Clear(_held);
-        Array.Clear(_pressed);
-        Array.Clear(_released);
-        PointerHeld = PointerPressed = PointerReleased = false;
-        PointerDelta = Vector2.Zero;
-        ScrollDelta = 0f;
     }
 }

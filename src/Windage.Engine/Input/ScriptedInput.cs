@@ -9,7 +9,6 @@ namespace Windage.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private static readonly Key[] _allKeys = Enum.GetValues<Key>();
-    private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _tapped = [];
     private Vector2 _pointer;
     private bool _pointerDown;
@@ -25,9 +24,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer by an offset.</summary>
     public void MoveBy(Vector2 offset) => _pointer += offset;
 
-    /// <summary>Puts the pointer down at its position.</summary>
-    public void Press() => _pointerDown = true;
-
     /// <summary>Moves the pointer and puts it down.</summary>
     public void Press(Vector2 position)
     {
@@ -40,12 +36,6 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Scrolls on the next frame.</summary>
     public void Scroll(float amount) => _scroll += amount;
-
-    /// <summary>Holds a key down until <see cref="KeyUp"/>.</summary>
-    public void KeyDown(Key key) => _held.Add(key);
-
-    /// <summary>Lets a held key go.</summary>
-    public void KeyUp(Key key) => _held.Remove(key);
 
     /// <summary>Gives the window focus or takes it away (from the next frame on).</summary>
     public void SetFocus(bool focused) => _focused = focused;
@@ -66,7 +56,7 @@ public sealed class ScriptedInput : IInputSource
                 continue;
             }
 
-            state.SetKey(key, _held.Contains(key) || _tapped.Remove(key));
+            state.SetKey(key, _tapped.Remove(key));
         }
     }
 }

@@ -150,15 +150,6 @@ public sealed class NavigationAgent : Component, IFrameHandler
         return Plan();
     }
 
-    /// <summary>Forgets the destination and the path; the agent brakes where it is.</summary>
-    public void ResetPath()
-    {
-        _hasDestination = false;
-        _pending = false;
-        _path.Clear();
-        _nextCorner = 0;
-    }
-
     /// <summary>
     /// Moves the agent to the surface point nearest to <paramref name="position"/> (within the snap distance) at once,
     /// dropping its path and speed. False, and nothing changes, when there is no surface there.

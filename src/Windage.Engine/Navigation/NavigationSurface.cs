@@ -101,14 +101,6 @@ public sealed class NavigationSurface
     /// <summary>True when the ground under the point's x and z is walkable in an area the mask admits.</summary>
     public bool IsWalkable(Vector3 position, int areaMask = NavigationAreas.AllAreas) => NavigationAreas.Admits(areaMask, GetArea(position));
 
-    /// <summary>The cost factor of walking through <paramref name="area"/> (1 unless changed).</summary>
-    public float GetAreaCost(int area)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(area);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(area, NavigationAreas.Count);
-        return _areaCosts[area];
-    }
-
     /// <summary>Sets how much walking through <paramref name="area"/> costs per unit of length (at least 0.01); searches prefer cheap areas.</summary>
     public void SetAreaCost(int area, float cost)
     {

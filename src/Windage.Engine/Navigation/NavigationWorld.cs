@@ -6,14 +6,13 @@ namespace Windage.Engine.Navigation;
 
 /// <summary>
 /// The navigation of one host: the surfaces of the loaded scenes (from <see cref="NavigationSurfaceSource"/>
-/// components and surfaces added directly), the scene's <see cref="NavigationObstacle"/> components and the
-/// agents walking on them. Surfaces of sources are built once, before the first start after their scene loads
-/// (or at the first query, whichever comes first), and again on <see cref="Rebuild"/>.
+/// components), the scene's <see cref="NavigationObstacle"/> components and the agents walking on them. Surfaces
+/// of sources are built once, before the first start after their scene loads (or at the first query, whichever
+/// comes first).
 /// </summary>
 public sealed class NavigationWorld : IHostSystem
 {
     private readonly List<NavigationSurfaceSource> _sources = [];
-    private readonly List<NavigationSurface> _added = [];
     private readonly List<NavigationSurface> _surfaces = [];
     private readonly List<NavigationObstacle> _obstacles = [];
     private readonly List<NavigationAgent> _agents = [];
@@ -56,41 +55,6 @@ public sealed class NavigationWorld : IHostSystem
 
     /// <summary>The enabled obstacle components.</summary>
     public IReadOnlyList<NavigationObstacle> Obstacles => _obstacles;
-
-    /// <summary>Adds a surface built elsewhere (it stays until removed).</summary>
-    public void Add(NavigationSurface surface)
-    {
-        ArgumentNullException.ThrowIfNull(surface);
-        if (!_added.Contains(surface))
-        {
-            _added.Add(surface);
-            _dirty = true;
-        }
-    }
-
-    /// <summary>Removes a surface added with <see cref="Add"/>.</summary>
-    public bool Remove(NavigationSurface surface)
-    {
-        if (!_added.Remove(surface))
-        {
-            return false;
-        }
-
-        _dirty = true;
-        return true;
-    }
-
-    /// <summary>Builds every source's surface again now, with the obstacles as they are.</summary>
-    public void Rebuild()
-    {
-        foreach (var source in _sources)
-        {
-            source.NeedsBuild = true;
-        }
-
-        _dirty = true;
-        EnsureBuilt();
-    }
 
     /// <summary>Samples every surface (see <see cref="NavigationSurface.SamplePosition"/>) and keeps the nearest point.</summary>
     public bool SamplePosition(Vector3 source, float maxDistance, int areaMask, out NavigationHit hit)
@@ -229,7 +193,6 @@ public sealed class NavigationWorld : IHostSystem
             }
         }
 
-        _surfaces.AddRange(_added);
         _triangulation = null;
         Version++;
     }

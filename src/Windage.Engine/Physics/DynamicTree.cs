@@ -32,10 +32,6 @@ internal sealed class DynamicTree
 
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
-    public ref readonly Aabb FatBox(int proxy) => ref _nodes[proxy].Box;
-
-    public Collider Item(int proxy) => _items[proxy]!;
-
     public int CreateProxy(in Aabb box, Collider item)
     {
         var id = Allocate();

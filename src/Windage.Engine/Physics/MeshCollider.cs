@@ -6,8 +6,7 @@ namespace Windage.Engine.Physics;
 
 /// <summary>
 /// A collider made of triangles, for irregular static shapes (targets, scenery). The triangles come from a
-/// <see cref="Rendering.Mesh"/> (followed when its version changes) or from raw positions and indices, in
-/// the object's local space. Both faces of every triangle are hit; a mesh has no inside, so a ray that
+/// <see cref="Rendering.Mesh"/> (followed when its version changes), in the object's local space. Both faces of every triangle are hit; a mesh has no inside, so a ray that
 /// starts within a closed mesh reports the surface where it leaves. On a rigid body a mesh collider moves
 /// with it and can be hit, but it does not collide.
 /// </summary>
@@ -16,22 +15,17 @@ public sealed class MeshCollider : Collider
     private static readonly ConditionalWeakTable<Mesh, SharedTree> _sharedTrees = [];
 
     private Mesh? _mesh;
-    private Vector3[]? _rawPositions;
-    private int[]? _rawIndices;
-    private int _rawVersion;
     private TriangleTree? _tree;
     private int _treeVersion = int.MinValue;
     private readonly List<int> _found = [];
 
-    /// <summary>The mesh whose triangles form the collider; setting it replaces raw triangles.</summary>
+    /// <summary>The mesh whose triangles form the collider.</summary>
     public Mesh? Mesh
     {
         get => _mesh;
         set
         {
             _mesh = value;
-            _rawPositions = null;
-            _rawIndices = null;
             _tree = null;
             ShapeChanged();
         }
@@ -42,28 +36,7 @@ public sealed class MeshCollider : Collider
 
     internal override ShapeKind Kind => ShapeKind.Mesh;
 
-    internal int GeometryVersion => _mesh is not null ? _mesh.Version : _rawVersion;
-
-    /// <summary>Uses raw triangles (three indices each into <paramref name="positions"/>) instead of a mesh; the arrays are copied.</summary>
-    public void SetTriangles(Vector3[] positions, int[] indices)
-    {
-        ArgumentNullException.ThrowIfNull(positions);
-        ArgumentNullException.ThrowIfNull(indices);
-        foreach (var i in indices)
-        {
-            if ((uint)i >= (uint)positions.Length)
-            {
-                throw new ArgumentOutOfRangeException(nameof(indices), i, "A triangle index points past the positions.");
-            }
-        }
-
-        _mesh = null;
-        _rawPositions = (Vector3[])positions.Clone();
-        _rawIndices = (int[])indices.Clone();
-        _rawVersion++;
-        _tree = null;
-        ShapeChanged();
-    }
+    internal int GeometryVersion => _mesh?.Version ?? 0;
 
     internal override void UpdateShape()
     {
@@ -138,36 +111,25 @@ public sealed class MeshCollider : Collider
 
     private TriangleTree? EnsureTree()
     {
-        if (_mesh is { } mesh)
+        if (_mesh is not { } mesh)
         {
-            if (_tree is null || _treeVersion != mesh.Version)
-            {
-                var shared = _sharedTrees.GetOrCreateValue(mesh);
-                if (shared.Tree is null || shared.Version != mesh.Version)
-                {
-                    shared.Tree = new TriangleTree(mesh.Positions, SafeIndices(mesh.Indices, mesh.Positions.Length));
-                    shared.Version = mesh.Version;
-                }
-
-                _tree = shared.Tree;
-                _treeVersion = mesh.Version;
-            }
-
-            return _tree;
+            return null;
         }
 
-        if (_rawPositions is not null && _rawIndices is not null)
+        if (_tree is null || _treeVersion != mesh.Version)
         {
-            if (_tree is null || _treeVersion != _rawVersion)
+            var shared = _sharedTrees.GetOrCreateValue(mesh);
+            if (shared.Tree is null || shared.Version != mesh.Version)
             {
-                _tree = new TriangleTree(_rawPositions, _rawIndices);
-                _treeVersion = _rawVersion;
+                shared.Tree = new TriangleTree(mesh.Positions, SafeIndices(mesh.Indices, mesh.Positions.Length));
+                shared.Version = mesh.Version;
             }
 
-            return _tree;
+            _tree = shared.Tree;
+            _treeVersion = mesh.Version;
         }
 
-        return null;
+        return _tree;
     }
 
     private static int[] SafeIndices(int[] indices, int vertexCount)

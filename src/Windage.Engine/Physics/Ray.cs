@@ -18,9 +18,6 @@ public readonly struct Ray
     /// <summary>Which way it goes (any length).</summary>
     public Vector3 Direction { get; }
 
-    /// <summary>The point <paramref name="distance"/> world units along the normalised direction.</summary>
-    public Vector3 GetPoint(float distance) => Origin + (Vector3.Normalize(Direction) * distance);
-
     /// <inheritdoc />
     public override string ToString() => $"Ray({Origin} -> {Direction})";
 }

@@ -212,9 +212,6 @@ public sealed class RigidBody : Component
         WakeUp();
     }
 
-    /// <summary>The velocity of the body's material at a world point.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => _velocity + Vector3.Cross(_angularVelocity, worldPoint - WorldCenterOfMass);
-
     /// <summary>Wakes the body so that it is simulated again.</summary>
     public void WakeUp()
     {

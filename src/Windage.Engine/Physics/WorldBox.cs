@@ -24,13 +24,6 @@ internal struct WorldBox
     public readonly float ProjectedRadius(Vector3 n) =>
         (Half.X * MathF.Abs(Vector3.Dot(Axis0, n))) + (Half.Y * MathF.Abs(Vector3.Dot(Axis1, n))) + (Half.Z * MathF.Abs(Vector3.Dot(Axis2, n)));
 
-    /// <summary>The corner of the box farthest along <paramref name="direction"/>.</summary>
-    public readonly Vector3 Support(Vector3 direction) =>
-        Center +
-        (Axis0 * (Vector3.Dot(Axis0, direction) >= 0f ? Half.X : -Half.X)) +
-        (Axis1 * (Vector3.Dot(Axis1, direction) >= 0f ? Half.Y : -Half.Y)) +
-        (Axis2 * (Vector3.Dot(Axis2, direction) >= 0f ? Half.Z : -Half.Z));
-
     /// <summary>Builds the world box of a local box (centre, half extents) under a matrix; shear is dropped.</summary>
     public static WorldBox From(Vector3 localCenter, Vector3 localHalf, in Matrix4x4 m)
     {

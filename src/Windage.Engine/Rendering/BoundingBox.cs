@@ -11,11 +11,6 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
     /// <summary>Half the box's size along each axis.</summary>
     public Vector3 Extents => (Max - Min) * 0.5f;
 
-    /// <summary>True when <paramref name="point"/> lies inside the box or on its surface.</summary>
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&
-        point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
-
     /// <summary>The squared distance from <paramref name="point"/> to the nearest point of the box (0 inside it).</summary>
     public float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(point, Vector3.Clamp(point, Min, Max));
 

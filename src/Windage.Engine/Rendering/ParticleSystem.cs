@@ -63,19 +63,6 @@ public sealed class ParticleSystem : Component, IFrameHandler
         _burstDone = false;
     }
 
-    /// <summary>Stops emitting; live particles finish their lives. With <paramref name="clear"/> they go at once.</summary>
-    public void Stop(bool clear = false)
-    {
-        IsPlaying = false;
-        if (clear)
-        {
-            _count = 0;
-        }
-    }
-
-    /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
-
     /// <summary>Emits <paramref name="count"/> particles now (as many as the pool has room for).</summary>
     public void Emit(int count)
     {

@@ -4,8 +4,7 @@ namespace Windage.Engine.Rendering;
 /// A picture held in memory as RGBA bytes, row by row from the bottom row up (pixel (0, 0) is the
 /// bottom-left corner, where texture coordinate (0, 0) samples). The game draws it at start-up
 /// (a number atlas, a stripe pattern); renderers upload it once and again after <see cref="Version"/>
-/// changes. The drawing helpers bump the version themselves; after editing <see cref="Pixels"/>
-/// directly call <see cref="MarkChanged"/>.
+/// changes. Pixels change only through the drawing helpers, which bump the version.
 /// </summary>
 public sealed class Texture : TextureBase
 {
@@ -29,13 +28,10 @@ public sealed class Texture : TextureBase
     public override int Height { get; }
 
     /// <summary>The RGBA bytes, four per pixel, bottom row first.</summary>
-    public Span<byte> Pixels => _pixels;
+    public ReadOnlySpan<byte> Pixels => _pixels;
 
     /// <summary>Changes whenever the pixels change.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Tells renderers that <see cref="Pixels"/> was edited directly.</summary>
-    public void MarkChanged() => Version++;
 
     /// <summary>The colour of pixel (x, y), y counted from the bottom.</summary>
     public Color GetPixel(int x, int y)

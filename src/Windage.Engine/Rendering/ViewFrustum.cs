@@ -26,13 +26,6 @@ public readonly struct ViewFrustum
         _far = far;
     }
 
-    /// <summary>The frustum of <paramref name="camera"/> drawing into a rectangle of its target with its own aspect.</summary>
-    public static ViewFrustum Of(Camera camera)
-    {
-        ArgumentNullException.ThrowIfNull(camera);
-        return Of(camera, camera.Aspect);
-    }
-
     /// <summary>The frustum of <paramref name="camera"/> drawing into a rectangle <paramref name="aspect"/> wide per unit of height.</summary>
     public static ViewFrustum Of(Camera camera, float aspect)
     {
@@ -88,11 +81,6 @@ public readonly struct ViewFrustum
             && !Outside(_bottom, center, extents) && !Outside(_top, center, extents)
             && !Outside(_near, center, extents) && !Outside(_far, center, extents);
     }
-
-    /// <summary>True when <paramref name="point"/> lies inside every plane (or on one).</summary>
-    public bool Contains(Vector3 point) =>
-        Side(_left, point) >= 0f && Side(_right, point) >= 0f && Side(_bottom, point) >= 0f
-        && Side(_top, point) >= 0f && Side(_near, point) >= 0f && Side(_far, point) >= 0f;
 
     private static Plane Through(Vector3 inward, Vector3 point)
     {

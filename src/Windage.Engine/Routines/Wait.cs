@@ -19,14 +19,8 @@ public abstract class Wait
     /// <summary>Waits <paramref name="seconds"/> of real time, whatever the time scale.</summary>
     public static Wait RealSeconds(float seconds) => new RealSecondsWait(seconds);
 
-    /// <summary>Waits <paramref name="count"/> frames.</summary>
-    public static Wait Frames(int count) => new FrameWait(Math.Max(1, count));
-
     /// <summary>Waits until <paramref name="condition"/> is true (checked once per frame, first on the next frame).</summary>
-    public static Wait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
-
-    /// <summary>Waits while <paramref name="condition"/> is true.</summary>
-    public static Wait While(Func<bool> condition) => new ConditionWait(condition, expected: false);
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition);
 
     internal sealed class GameSecondsWait(float seconds) : Wait
     {
@@ -43,8 +37,8 @@ public abstract class Wait
         public int Count { get; } = frames;
     }
 
-    internal sealed class ConditionWait(Func<bool> condition, bool expected) : Wait
+    internal sealed class ConditionWait(Func<bool> condition) : Wait
     {
-        public bool IsSatisfied => condition() == expected;
+        public bool IsSatisfied => condition();
     }
 }

@@ -134,9 +134,6 @@ public abstract class Component : EngineObject
     /// <summary>Cancels every pending call of this component scheduled under <paramref name="name"/>.</summary>
     public void CancelScheduled(string name) => Owner.Host?.DelayedCalls.Cancel(this, name);
 
-    /// <summary>Cancels every pending call of this component.</summary>
-    public void CancelAllScheduled() => Owner.Host?.DelayedCalls.CancelAll(this);
-
     /// <summary>True when a call of this component is pending under <paramref name="name"/>.</summary>
     public bool IsScheduled(string name) => Owner.Host?.DelayedCalls.IsPending(this, name) ?? false;
 

@@ -124,14 +124,6 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    /// <summary>Finds the first present component that is a <typeparamref name="T"/>.</summary>
-    public bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     /// <summary>The present component of type <typeparamref name="T"/>, added if there is none.</summary>
     public T GetOrAddComponent<T>()
         where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();

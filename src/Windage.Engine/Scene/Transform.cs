@@ -197,12 +197,6 @@ public sealed class Transform
     /// <summary>Rotates a direction from world to local space (no scale; length kept).</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
-    /// <summary>Converts a vector from local to world space with rotation and scale.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
-
-    /// <summary>Converts a vector from world to local space with rotation and scale.</summary>
-    public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocal);
-
     /// <summary>Turns the transform so that its forward points at <paramref name="worldTarget"/>.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
@@ -217,9 +211,6 @@ public sealed class Transform
 
         Rotation = Rotations.LookRotation(direction, worldUp);
     }
-
-    /// <summary>Turns the transform so that its forward points at <paramref name="target"/>.</summary>
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>Rotates about the world-space <paramref name="axis"/> through <paramref name="point"/> by <paramref name="degrees"/>.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -257,9 +248,6 @@ public sealed class Transform
             LocalRotation = _localRotation * q;
         }
     }
-
-    /// <summary>Moves by a world-space offset.</summary>
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>
     /// Attaches this transform to a new parent (null makes it a root). With
@@ -299,18 +287,6 @@ public sealed class Transform
 
         MarkDirty();
         Owner.OnParentChanged();
-    }
-
-    /// <summary>Moves this transform to the given place among its siblings.</summary>
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null)
-        {
-            return;
-        }
-
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
     /// <summary>

@@ -73,13 +73,6 @@ public sealed class HeightField
     /// <summary>The height offset of sample (x, z), clamped to the grid.</summary>
     public float GetSample(int x, int z) => _heights[(Math.Clamp(z, 0, SamplesZ - 1) * SamplesX) + Math.Clamp(x, 0, SamplesX - 1)];
 
-    /// <summary>Sets the height offset of sample (x, z).</summary>
-    public void SetSample(int x, int z, float height)
-    {
-        _heights[(z * SamplesX) + x] = height;
-        Version++;
-    }
-
     /// <summary>Fills every sample from a function of its world x and z.</summary>
     public void Fill(Func<float, float, float> heightAt)
     {
@@ -97,14 +90,6 @@ public sealed class HeightField
 
     /// <summary>The world position of sample (x, z) with its height.</summary>
     public Vector3 SamplePosition(int x, int z) => Origin + new Vector3(x * CellSize, GetSample(x, z), z * CellSize);
-
-    /// <summary>True when world (x, z) lies over the grid.</summary>
-    public bool Contains(float worldX, float worldZ)
-    {
-        var lx = worldX - Origin.X;
-        var lz = worldZ - Origin.Z;
-        return lx >= 0f && lz >= 0f && lx <= SizeX && lz <= SizeZ;
-    }
 
     /// <summary>The interpolated world height at world (x, z); positions off the grid take the nearest edge.</summary>
     public float HeightAt(float worldX, float worldZ)

@@ -36,8 +36,8 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>True once the start delay has passed and the start value has been taken.</summary>
     public bool HasStarted => IsActive && _state!.Started;
 
-    /// <summary>Cycles completed so far (0 when inactive).</summary>
-    public int CompletedLoops => IsActive ? _state!.CompletedLoops : 0;
+    /// <summary>Cycles completed so far (0 when inactive; an endless tween's count stops at <see cref="int.MaxValue"/>).</summary>
+    public int CompletedLoops => IsActive ? (int)Math.Min(_state!.CompletedLoops, int.MaxValue) : 0;
 
     /// <summary>Seconds into the current cycle (0 when inactive).</summary>
     public float Elapsed => IsActive ? (float)_state!.Elapsed : 0f;
@@ -65,19 +65,6 @@ public readonly struct Tween : IEquatable<Tween>
         if (Valid(out var s))
         {
             s.Ease = ease;
-            s.CustomEase = null;
-        }
-
-        return this;
-    }
-
-    /// <summary>Sets a custom ease curve: linear fraction in, eased fraction out (it should map 0 to 0 and 1 to 1).</summary>
-    public Tween SetEase(Func<float, float> curve)
-    {
-        ArgumentNullException.ThrowIfNull(curve);
-        if (Valid(out var s))
-        {
-            s.CustomEase = curve;
         }
 
         return this;
@@ -179,26 +166,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Starts from <paramref name="value"/> (a field of view, an alpha, a float value) and puts the target there at once.</summary>
-    public Tween From(float value)
-    {
-        if (Valid(out var s))
-        {
-            switch (s.Kind)
-            {
-                case TweenKind.Fade:
-                case TweenKind.FieldOfView:
-                case TweenKind.Float:
-                    SetFrom(s, new Vector4(value, 0f, 0f, 0f));
-                    break;
-                default:
-                    throw new InvalidOperationException($"A {s.Kind} tween does not start from a single number.");
-            }
-        }
-
-        return this;
-    }
-
     /// <summary>
     /// Starts from <paramref name="value"/> (a position, a scale, Euler degrees, a vector value) and puts the target
     /// there at once. With <see cref="SetAxes"/> only the chosen components count.
@@ -230,50 +197,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Starts a rotation tween from <paramref name="value"/> and turns the target there at once.</summary>
-    public Tween From(Quaternion value)
-    {
-        if (Valid(out var s))
-        {
-            switch (s.Kind)
-            {
-                case TweenKind.Rotate:
-                case TweenKind.LocalRotate:
-                    SetFrom(s, ToVector4(Quaternion.Normalize(value)));
-                    break;
-                case TweenKind.RotateEuler:
-                case TweenKind.LocalRotateEuler:
-                    SetFrom(s, new Vector4(Rotations.ToEuler(value), 0f));
-                    break;
-                default:
-                    throw new InvalidOperationException($"A {s.Kind} tween does not start from a rotation.");
-            }
-        }
-
-        return this;
-    }
-
-    /// <summary>Starts a colour or alpha tween from <paramref name="value"/> and tints the target at once.</summary>
-    public Tween From(Color value)
-    {
-        if (Valid(out var s))
-        {
-            switch (s.Kind)
-            {
-                case TweenKind.Tint:
-                    SetFrom(s, value.ToVector4());
-                    break;
-                case TweenKind.Fade:
-                    SetFrom(s, new Vector4(value.A, 0f, 0f, 0f));
-                    break;
-                default:
-                    throw new InvalidOperationException($"A {s.Kind} tween does not start from a colour.");
-            }
-        }
-
-        return this;
-    }
-
     /// <summary>Calls <paramref name="callback"/> after every step that changed the value.</summary>
     public Tween OnUpdate(Action callback)
     {
@@ -285,7 +208,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Calls <paramref name="callback"/> each time a cycle ends, except the last (which calls the completion).</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> in each step in which cycles end, once however many ended, except for the last
+    /// cycle (which calls the completion).
+    /// </summary>
     public Tween OnLoop(Action callback)
     {
         if (Valid(out var s))

@@ -14,40 +14,17 @@ public static class TweenExtensions
     /// <summary>Moves to a local position.</summary>
     public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration) => SystemOf(transform.Owner).LocalMove(transform, to, duration);
 
-    /// <summary>Scales to a world scale.</summary>
-    public static Tween TweenScale(this Transform transform, Vector3 to, float duration) => SystemOf(transform.Owner).Scale(transform, to, duration);
-
     /// <summary>Scales to a local scale.</summary>
     public static Tween TweenLocalScale(this Transform transform, Vector3 to, float duration) => SystemOf(transform.Owner).LocalScale(transform, to, duration);
 
     /// <summary>Turns to a world rotation.</summary>
     public static Tween TweenRotate(this Transform transform, Quaternion to, float duration) => SystemOf(transform.Owner).Rotate(transform, to, duration);
 
-    /// <summary>Turns to world Euler angles (degrees).</summary>
-    public static Tween TweenRotate(this Transform transform, Vector3 eulerTo, float duration, RotateMode mode = RotateMode.Shortest) =>
-        SystemOf(transform.Owner).Rotate(transform, eulerTo, duration, mode);
-
     /// <summary>Turns to a local rotation.</summary>
     public static Tween TweenLocalRotate(this Transform transform, Quaternion to, float duration) => SystemOf(transform.Owner).LocalRotate(transform, to, duration);
 
-    /// <summary>Turns to local Euler angles (degrees).</summary>
-    public static Tween TweenLocalRotate(this Transform transform, Vector3 eulerTo, float duration, RotateMode mode = RotateMode.Shortest) =>
-        SystemOf(transform.Owner).LocalRotate(transform, eulerTo, duration, mode);
-
-    /// <summary>Moves along a path.</summary>
-    public static Tween TweenAlongPath(this Transform transform, TweenPath path, float duration) => SystemOf(transform.Owner).MovePath(transform, path, duration);
-
-    /// <summary>Moves along the enabled path with the given name.</summary>
-    public static Tween TweenAlongPath(this Transform transform, string pathName, float duration) => SystemOf(transform.Owner).MovePath(transform, pathName, duration);
-
     /// <summary>Changes the field of view.</summary>
     public static Tween TweenFieldOfView(this Camera camera, float to, float duration) => SystemOf(camera.Owner).FieldOfView(camera, to, duration);
-
-    /// <summary>Changes the tint.</summary>
-    public static Tween TweenColor(this MeshRenderer renderer, Color to, float duration) => SystemOf(renderer.Owner).Tint(renderer, to, duration);
-
-    /// <summary>Changes the tint's alpha.</summary>
-    public static Tween TweenAlpha(this MeshRenderer renderer, float to, float duration) => SystemOf(renderer.Owner).Fade(renderer, to, duration);
 
     /// <summary>Kills every tween of the transform's object (see <see cref="TweenSystem.KillTweensOf"/>); returns the count.</summary>
     public static int KillTweens(this Transform transform, bool complete = false)

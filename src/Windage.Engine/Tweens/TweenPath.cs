@@ -56,15 +56,6 @@ public sealed class TweenPath : Component
         }
     }
 
-    /// <summary>World position of point <paramref name="index"/>.</summary>
-    public Vector3 GetWorldPoint(int index)
-    {
-        Refresh();
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _builtCount);
-        return _built[index];
-    }
-
     /// <summary>
     /// The world position at <paramref name="fraction"/> of the path's length (0 the first point, 1 the last, or the
     /// first again for a closed path). Equal fractions cover equal distances.

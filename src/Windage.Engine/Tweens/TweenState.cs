@@ -42,9 +42,8 @@ internal sealed class TweenState
     public bool SpeedBased;
     public int Loops = 1;
     public LoopType LoopType;
-    public int CompletedLoops;
+    public long CompletedLoops;
     public Ease Ease;
-    public Func<float, float>? CustomEase;
 
     // Accessors.
     public Func<Color>? GetColor;
@@ -86,7 +85,6 @@ internal sealed class TweenState
         LoopType = LoopType.Restart;
         CompletedLoops = 0;
         Ease = Ease.Linear;
-        CustomEase = null;
         GetColor = null;
         SetColor = null;
         GetColorOf = null;

@@ -15,13 +15,17 @@ namespace Windage.Engine.Tweens;
 /// ignore the time scale advance by the real frame time.
 /// </summary>
 /// <remarks>
-/// Tween bodies are pooled and the per-frame walk allocates nothing. A tween whose target (or linked object) has
-/// been destroyed ends quietly, without calling anything. A callback that throws ends its tween and is logged (or
-/// rethrown when the host rethrows component failures).
+/// Tween bodies are pooled and the per-frame walk allocates nothing. A step that spans many cycles of a looping
+/// tween costs no more than a step within one cycle: the tween lands where the step leaves it, and its loop callback
+/// runs once. A tween whose target (or linked object) has been destroyed ends quietly, without calling anything. A
+/// callback that throws ends its tween and is logged (or rethrown when the host rethrows component failures).
 /// </remarks>
 public sealed class TweenSystem : IHostSystem
 {
     private const double Epsilon = 1e-5;
+
+    /// <summary>The most cycles one pass of <see cref="Advance"/> counts (keeps the count far from overflowing).</summary>
+    private const double MaxCyclesPerPass = 1L << 60;
 
     private static readonly Func<object, Color> _rendererGet = static o => ((MeshRenderer)o).Color;
     private static readonly Action<object, Color> _rendererSet = static (o, c) => ((MeshRenderer)o).Color = c;
@@ -256,24 +260,6 @@ public sealed class TweenSystem : IHostSystem
         {
             var s = _tweens[i];
             if (!s.Dead && string.Equals(s.Id, id, StringComparison.Ordinal))
-            {
-                End(s, complete);
-                killed++;
-            }
-        }
-
-        return killed;
-    }
-
-    /// <summary>Kills every tween; returns the count.</summary>
-    public int KillAll(bool complete = false)
-    {
-        var killed = 0;
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var s = _tweens[i];
-            if (!s.Dead)
             {
                 End(s, complete);
                 killed++;
@@ -524,9 +510,9 @@ public sealed class TweenSystem : IHostSystem
         b.Y == 0f ? 0f : a.Y / b.Y,
         b.Z == 0f ? 0f : a.Z / b.Z);
 
-    private static bool IsBackward(TweenState s, int cycle) => s.LoopType == LoopType.PingPong && (cycle & 1) == 1;
+    private static bool IsBackward(TweenState s, long cycle) => s.LoopType == LoopType.PingPong && (cycle & 1) == 1;
 
-    private static float EaseOf(TweenState s, float t) => s.CustomEase is { } custom ? custom(t) : EaseCurves.Evaluate(s.Ease, t);
+    private static float EaseOf(TweenState s, float t) => EaseCurves.Evaluate(s.Ease, t);
 
     private static Color GetColorValue(TweenState s) => s.GetColor is { } get ? get() : s.GetColorOf!(s.Target!);
 
@@ -616,22 +602,45 @@ public sealed class TweenSystem : IHostSystem
             s.Elapsed += dt;
         }
 
+        // A step takes at most three passes however many cycles it spans: one for all the cycles that ended but
+        // the last of a finite tween, one for that last cycle (so that the loop callback comes before the
+        // completion), or one for where the step leaves the next cycle.
         while (true)
         {
             var d = s.Duration;
-            var backward = IsBackward(s, s.CompletedLoops);
-            if (d > 0f && s.Elapsed + Epsilon < d)
+            var tolerance = Math.Min(Epsilon, d * 0.5);
+            if (d > 0f && s.Elapsed + tolerance < d)
             {
+                var backward = IsBackward(s, s.CompletedLoops);
                 var u = (float)(s.Elapsed / d);
                 ApplyFraction(s, EaseOf(s, backward ? 1f - u : u), backward);
                 s.OnUpdate?.Invoke();
                 return;
             }
 
-            // This cycle is over: land exactly on its end value.
-            ApplyFraction(s, EaseOf(s, backward ? 0f : 1f), backward);
-            s.CompletedLoops++;
-            if (s.Loops > 0 && s.CompletedLoops >= s.Loops)
+            // One or more cycles are over: land exactly on the end value of the last of them.
+            var ended = d > 0f ? (long)Math.Min(Math.Floor((s.Elapsed + tolerance) / d), MaxCyclesPerPass) : 1L;
+            var last = false;
+            var lastToCome = false;
+            if (s.Loops > 0)
+            {
+                var left = s.Loops - s.CompletedLoops;
+                last = left <= 1;
+                if (last)
+                {
+                    ended = 1;
+                }
+                else if (ended >= left)
+                {
+                    ended = left - 1;
+                    lastToCome = true;
+                }
+            }
+
+            var endBackward = IsBackward(s, s.CompletedLoops + ended - 1);
+            ApplyFraction(s, EaseOf(s, endBackward ? 0f : 1f), endBackward);
+            s.CompletedLoops = AddCycles(s.CompletedLoops, ended);
+            if (last)
             {
                 Finish(s);
                 return;
@@ -656,8 +665,21 @@ public sealed class TweenSystem : IHostSystem
                 return;
             }
 
-            s.Elapsed = Math.Max(0.0, s.Elapsed - d);
+            // Unless the last cycle is still to come, what is left lies in the next cycle. Rounding, or more cycles
+            // than one pass counts, can leave a hair over a cycle: the next one then starts afresh.
+            var rest = Math.Max(0.0, s.Elapsed - (ended * (double)d));
+            s.Elapsed = lastToCome || rest + tolerance < d ? rest : 0.0;
         }
+    }
+
+    /// <summary>
+    /// Adds finished cycles. Counts stay exact far past any real play time; beyond 2^62 an endless tween keeps
+    /// only the parity, which is all the ping-pong direction needs.
+    /// </summary>
+    private static long AddCycles(long completed, long ended)
+    {
+        var sum = completed + ended;
+        return sum >= 1L << 62 ? (1L << 61) + (sum & 1) : sum;
     }
 
     private void Begin(TweenState s)

@@ -85,12 +85,6 @@ public sealed class Canvas : Component
         return null;
     }
 
-    /// <summary>Converts a screen point (pixels, y up) to canvas units.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
-
-    /// <summary>Converts a canvas point to screen pixels.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
-
     /// <summary>
     /// Sizes the canvas for a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/> pixels and
     /// places every element of its tree (layout groups arrange their children first). The event system runs

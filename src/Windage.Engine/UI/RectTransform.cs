@@ -192,9 +192,6 @@ public sealed class RectTransform : Component
         return true;
     }
 
-    /// <summary>True when the screen point lies inside the rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenPointToLocal(screenPoint, out var local) && LocalRect.Contains(local);
-
     /// <summary>Writes the pivot's place into the transform (the layout pass calls this for every element, parents first).</summary>
     internal void UpdatePlacement()
     {

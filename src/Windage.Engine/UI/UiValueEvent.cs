@@ -27,13 +27,6 @@ public sealed class UiValueEvent<T>
         }
     }
 
-    /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
-
     /// <summary>Calls every listener in the order added.</summary>
     public void Invoke(T value)
     {

@@ -147,6 +147,86 @@ public class TweenTimingTests
         Assert.False(tween.IsActive);
     }
 
+    // One frame a million seconds long (a long stall, a huge time scale) over one-second cycles. Each row gives the
+    // cycles, then what the step leaves: the count of finished cycles (-1: the tween has completed), where it stands,
+    // and where the loop callback saw it (the end of the last cycle before the step's end or the final cycle).
+    [Theory]
+    [InlineData(LoopType.Restart, -1, 1_000_000.25f, 1_000_000, 2.5f, 10f)]
+    [InlineData(LoopType.PingPong, -1, 1_000_000.25f, 1_000_000, 2.5f, 0f)]
+    [InlineData(LoopType.PingPong, -1, 1_000_001.25f, 1_000_001, 7.5f, 10f)]
+    [InlineData(LoopType.Restart, 2_000_000, 1_000_000.25f, 1_000_000, 2.5f, 10f)]
+    [InlineData(LoopType.Restart, 5, 1_000_000f, -1, 10f, 10f)]
+    [InlineData(LoopType.PingPong, 5, 1_000_000f, -1, 10f, 0f)]
+    [InlineData(LoopType.PingPong, 4, 1_000_000f, -1, 0f, 10f)]
+    public void A_huge_step_runs_its_cycles_in_one_pass_and_lands_where_they_end(LoopType type, int cycles, float step, int completedLoops, float x, float xAtLoop)
+    {
+        using var s = new TweenScene(step);
+        var t = s.Create().Transform;
+        var loops = 0;
+        var completions = 0;
+        var seenAtLoop = float.NaN;
+        var tween = s.Tweens.Move(t, End, 1f).SetLoops(cycles, type)
+            .OnLoop(() => { loops++; seenAtLoop = t.Position.X; })
+            .OnComplete(() => completions++);
+
+        s.Run(1);
+
+        Assert.Equal(x, t.Position.X, 3);
+        Assert.Equal(xAtLoop, seenAtLoop, 3);
+        Assert.Equal(completedLoops < 0 ? 1 : 0, completions);
+        Assert.Equal(completedLoops >= 0, tween.IsActive);
+        if (completedLoops >= 0)
+        {
+            Assert.Equal(completedLoops, tween.CompletedLoops);
+        }
+
+        // The cycles that ended in this step are reported once, not once each.
+        Assert.Equal(1, loops);
+    }
+
+    [Fact]
+    public void Billions_of_cycles_in_a_step_land_by_the_remainder_and_keep_the_ping_pong_direction()
+    {
+        // Exact binary values: a step of 2^20 + 1/4 s over cycles of 3/4096 s is 1,431,656,106 cycles and two thirds.
+        using var s = new TweenScene(1_048_576.25f);
+        var restart = s.Create("Restart").Transform;
+        var swing = s.Create("Swing").Transform;
+        var loops = 0;
+        var a = s.Tweens.Move(restart, End, 3f / 4096f).SetLoops(-1).OnLoop(() => loops++);
+        var b = s.Tweens.Move(swing, End, 3f / 4096f).SetLoops(-1, LoopType.PingPong);
+
+        s.Run(1);
+        Assert.Equal(1_431_656_106, a.CompletedLoops);
+        Assert.Equal(1_431_656_106, b.CompletedLoops);
+        Assert.Equal(10f * 2f / 3f, restart.Position.X, 3);
+        Assert.Equal(10f * 2f / 3f, swing.Position.X, 3); // an even count: on the way out
+        Assert.Equal(1, loops);
+
+        // 2,863,312,213 cycles and a third: an odd count swings back; the count the handle shows stops at int.MaxValue.
+        s.Run(1);
+        Assert.Equal(10f / 3f, restart.Position.X, 3);
+        Assert.Equal(10f * 2f / 3f, swing.Position.X, 3);
+        Assert.Equal(int.MaxValue, a.CompletedLoops);
+        Assert.Equal(2, loops);
+        Assert.True(a.IsActive && b.IsActive);
+    }
+
+    [Fact]
+    public void An_endless_tween_shorter_than_the_timing_tolerance_still_lets_the_frame_end()
+    {
+        using var s = new TweenScene();
+        var t = s.Create().Transform;
+        var loops = 0;
+        var tween = s.Tweens.Move(t, End, 1e-6f).SetLoops(-1, LoopType.PingPong).OnLoop(() => loops++);
+
+        s.Run(3);
+
+        Assert.True(tween.IsActive);
+        Assert.InRange(tween.CompletedLoops, 59_990, 60_010);
+        Assert.Equal(3, loops);
+        Assert.InRange(t.Position.X, 0f, 10f);
+    }
+
     [Fact]
     public void A_real_time_tween_runs_at_time_scale_0_while_a_game_time_one_stands_still()
     {

@@ -118,6 +118,32 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void The_wheel_over_the_list_scrolls_it_by_its_sensitivity_and_stops_at_the_ends()
+    {
+        using var ui = Build(out var scroll);
+        var range = 1000f - scroll.ViewRect.Height;
+        ui.MoveTo(scroll.Viewport!.ScreenRect.Center);
+
+        ui.Input.Scroll(-2f); // towards the player: down the list
+        ui.Step();
+        Assert.Equal(1f - (2f * scroll.ScrollSensitivity / range), scroll.NormalizedPosition.Y, 3);
+
+        ui.Input.Scroll(-100f);
+        ui.Step();
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+
+        ui.Input.Scroll(3f);
+        ui.Step();
+        Assert.Equal(3f * scroll.ScrollSensitivity / range, scroll.NormalizedPosition.Y, 3);
+
+        // The wheel away from the list moves nothing.
+        ui.MoveTo(new Vector2(5f, 5f));
+        ui.Input.Scroll(3f);
+        ui.Step();
+        Assert.Equal(3f * scroll.ScrollSensitivity / range, scroll.NormalizedPosition.Y, 3);
+    }
+
+    [Fact]
     public void Setting_the_normalised_position_and_the_scroll_bar_move_the_content()
     {
         using var ui = Build(out var scroll);
