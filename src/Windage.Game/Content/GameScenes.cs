@@ -17,6 +17,7 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.WorldSceneName, 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(Rifles.RifleRackSceneBuilder.SceneName, 3, new Rifles.RifleRackSceneBuilder());
         scenes.Register(UIKit.UIKitDemoScene.SceneName, 31, new UIKit.UIKitDemoScene());
+        scenes.Register(MissionArt.MissionPicturesScene.SceneName, 32, new MissionArt.MissionPicturesScene());
 
         // The six environment scenes; missions pick theirs through the mission-to-environment lists.
         for (var i = 0; i < Environments.EnvironmentThemes.All.Count; i++)

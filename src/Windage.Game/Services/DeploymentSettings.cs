@@ -1,0 +1,113 @@
+using Windage.Game.Content;
+
+namespace Windage.Game.Services;
+
+/// <summary>
+/// The settings of one deployment of the game, read from <see cref="FileName"/> in the content folder: the
+/// application's identifier and the outside addresses its buttons open. An empty address is a link that is
+/// not configured (the shipped file has none, so nothing opens by default).
+/// </summary>
+/// <example>
+/// { "applicationId": "com.windage.game", "storePage": "https://store.example/app/{id}",
+///   "developerPage": "", "privacyPolicy": "https://windage.example/privacy", "termsOfUse": "" }
+/// </example>
+public sealed record DeploymentSettings
+{
+    /// <summary>The file in the content folder that holds the settings.</summary>
+    public const string FileName = "deployment.json";
+
+    /// <summary>Where an application's identifier goes in <see cref="StorePage"/>.</summary>
+    public const string IdToken = "{id}";
+
+    private static readonly Lock _gate = new();
+    private static DeploymentSettings? _shipped;
+
+    /// <summary>The application's package identifier ("com.windage.game"): the store page of ratings and shares is its page.</summary>
+    public required string ApplicationId { get; init; }
+
+    /// <summary>The store page of an application, with <see cref="IdToken"/> where its identifier goes ("" when not configured).</summary>
+    public string StorePage { get; init; } = string.Empty;
+
+    /// <summary>The developer's page in the store or on the web ("" when not configured).</summary>
+    public string DeveloperPage { get; init; } = string.Empty;
+
+    /// <summary>The privacy policy ("" when not configured).</summary>
+    public string PrivacyPolicy { get; init; } = string.Empty;
+
+    /// <summary>The terms of use ("" when not configured).</summary>
+    public string TermsOfUse { get; init; } = string.Empty;
+
+    /// <summary>The settings shipped in the game's content folder (read once per run).</summary>
+    public static DeploymentSettings Shipped
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _shipped ??= LoadFile(Path.Combine(GameContent.Folder, FileName));
+            }
+        }
+    }
+
+    /// <summary>The store page of application <paramref name="applicationId"/>, or null when no store page is configured.</summary>
+    public string? StorePageFor(string applicationId) =>
+        StorePage.Length == 0 ? null : StorePage.Replace(IdToken, Uri.EscapeDataString(applicationId), StringComparison.Ordinal);
+
+    /// <summary>Reads the settings in <paramref name="path"/>.</summary>
+    public static DeploymentSettings LoadFile(string path) => Load(JsonObjectReader.ReadFile(path), path);
+
+    /// <summary>Reads the settings in <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
+    public static DeploymentSettings Load(string json, string file)
+    {
+        using var document = JsonObjectReader.Parse(json, file);
+        var top = new JsonObjectReader(document.RootElement, file, string.Empty);
+        var applicationId = top.String("applicationId");
+        if (!WebAddress.IsPackageId(applicationId))
+        {
+            throw top.Error("applicationId", $"\"{applicationId}\" is not a package identifier such as \"com.windage.game\"");
+        }
+
+        var settings = new DeploymentSettings
+        {
+            ApplicationId = applicationId,
+            StorePage = ReadStorePage(top),
+            DeveloperPage = ReadAddress(top, "developerPage"),
+            PrivacyPolicy = ReadAddress(top, "privacyPolicy"),
+            TermsOfUse = ReadAddress(top, "termsOfUse"),
+        };
+        top.RejectUnknownFields();
+        return settings;
+    }
+
+    private static string ReadAddress(JsonObjectReader top, string name)
+    {
+        var value = top.String(name, string.Empty);
+        if (value.Length > 0 && !WebAddress.TryParse(value, out _))
+        {
+            throw top.Error(name, $"\"{value}\" is not an absolute https:// or http:// address (leave it empty when there is none)");
+        }
+
+        return value;
+    }
+
+    private static string ReadStorePage(JsonObjectReader top)
+    {
+        var value = top.String("storePage", string.Empty);
+        if (value.Length == 0)
+        {
+            return value;
+        }
+
+        if (!value.Contains(IdToken, StringComparison.Ordinal))
+        {
+            throw top.Error("storePage", $"\"{value}\" has no {IdToken} where the application's identifier goes");
+        }
+
+        if (!WebAddress.TryParse(value.Replace(IdToken, "com.example.app", StringComparison.Ordinal), out _))
+        {
+            throw top.Error("storePage", $"\"{value}\" is not an absolute https:// or http:// address (leave it empty when there is none)");
+        }
+
+        return value;
+    }
+}
