@@ -206,7 +206,6 @@ internal sealed class PicturePainter
     public Texture ToTexture(string name)
     {
         var texture = new Texture(Width, Height, name);
-        var pixels = texture.Pixels;
         const float share = 1f / (Supersample * Supersample);
         for (var y = 0; y < Height; y++)
         {
@@ -222,15 +221,10 @@ internal sealed class PicturePainter
                     }
                 }
 
-                var i = ((y * Width) + x) * 4;
-                pixels[i] = Color.ToByte(sum.X * share);
-                pixels[i + 1] = Color.ToByte(sum.Y * share);
-                pixels[i + 2] = Color.ToByte(sum.Z * share);
-                pixels[i + 3] = 255;
+                texture.SetPixel(x, y, new Color(sum.X * share, sum.Y * share, sum.Z * share, 1f));
             }
         }
 
-        texture.MarkChanged();
         return texture;
     }
 
