@@ -16,6 +16,7 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.SceneName, 1, new GallerySceneBuilder());
         scenes.Register(GallerySceneBuilder.WorldSceneName, 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(Rifles.RifleRackSceneBuilder.SceneName, 3, new Rifles.RifleRackSceneBuilder());
+        scenes.Register(Menu.MenuSceneBuilder.SceneName, 4, new Menu.MenuSceneBuilder());
         scenes.Register(UIKit.UIKitDemoScene.SceneName, 31, new UIKit.UIKitDemoScene());
         scenes.Register(MissionArt.MissionPicturesScene.SceneName, 32, new MissionArt.MissionPicturesScene());
 
