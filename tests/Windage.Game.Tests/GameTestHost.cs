@@ -96,6 +96,9 @@ internal sealed class GameTestHost : IDisposable
         MyGamePrefs.ResetStatics();
         TimeManager.ResetStatics();
         PlayerDataManager.ResetStatics();
+        Windage.Game.Menus.PreInGame.ResetStatics();
+        Windage.Game.InGameUI.Results.UI_PauseUI.isPause = false;
+        Windage.Game.InGameUI.Results.UI_LevelLoseUI.failPage = false;
 
         // The area registry outlives scenes by design; each test starts with none.
         Windage.Game.Targets.ShootingCharactersArea.m_shootingAreas.Clear();
