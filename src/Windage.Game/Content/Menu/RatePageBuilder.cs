@@ -14,7 +14,7 @@ internal static class RatePageBuilder
     public static RatePageHandler Add(Transform root)
     {
         var page = Page(root, "RatePage", out var dimmer, dim: true);
-        dimmer!.Owner.AddComponent<CanvasGroup>().Alpha = 0.6f;
+        dimmer!.Owner.AddComponent<CanvasGroup>().Alpha = 0.85f;
         var size = new Vector2(1000f, 640f);
         var panel = Panel(page.Transform, "PopUp", size, Vector2.Zero);
         var p = panel.Transform;
