@@ -13,6 +13,7 @@ using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
+using Windage.Game.Services;
 
 namespace Windage;
 
@@ -181,6 +182,7 @@ internal static class GameLauncher
             host.Services.Add(options);
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
+            host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 

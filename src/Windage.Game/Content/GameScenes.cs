@@ -8,13 +8,16 @@ namespace Windage.Game.Content;
 /// <summary>
 /// The game's scenes and their build positions, registered in one place. The route a player takes:
 /// the root with the consent page (0) → the start screen (1) → the mission's environment (10 to 15), and
-/// from a result page back through the start screen or the loading screen (2). The tabbed front end's
+/// from a result page back through the start screen, or through the loading screen (2) into the menu (6). The tabbed front end's
 /// start-up, loading screen and stand-in (5, 3, 4) sit beside it; the demo scenes come after.
 /// </summary>
 public static class GameScenes
 {
     /// <summary>Build position of the root scene, where the game starts.</summary>
     public const int RootBuildIndex = 0;
+
+    /// <summary>Build position of the menu scene.</summary>
+    public const int MenuBuildIndex = 6;
 
     /// <summary>Build position of "FinalGame_Env_1"; the other five follow it.</summary>
     public const int FirstEnvironmentBuildIndex = 10;
@@ -32,6 +35,7 @@ public static class GameScenes
         scenes.Register(LoadSceneController.SceneName, 3, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildLoad));
         scenes.Register(TabbedStartSceneBuilders.LevelSceneName, 4, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildLevel));
         scenes.Register(InitController.SceneName, 5, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildInit));
+        scenes.Register(Menu.MenuSceneBuilder.SceneName, MenuBuildIndex, new Menu.MenuSceneBuilder());
 
         // The six environment scenes; missions pick theirs through the mission-to-environment lists.
         for (var i = 0; i < Environments.EnvironmentThemes.All.Count; i++)
@@ -45,5 +49,6 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.WorldSceneName, FirstDemoBuildIndex + 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(Rifles.RifleRackSceneBuilder.SceneName, FirstDemoBuildIndex + 3, new Rifles.RifleRackSceneBuilder());
         scenes.Register(UIKit.UIKitDemoScene.SceneName, 31, new UIKit.UIKitDemoScene());
+        scenes.Register(MissionArt.MissionPicturesScene.SceneName, 32, new MissionArt.MissionPicturesScene());
     }
 }

@@ -6,7 +6,7 @@ namespace Windage.Game.Levels;
 // level list itself (the mission buttons, the mission page, its scene) is the menu scene's part of this class.
 
 /// <summary>The level list of the menu scene.</summary>
-public sealed partial class LevelSelectionManager
+public partial class LevelSelectionManager
 {
     /// <summary>A level list has been opened since the start screen last ran: the start screen keeps the mission it chose.</summary>
     public static bool isFromLS

@@ -4,6 +4,7 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus;
+using Windage.Game.Menus.Transitions;
 using static Windage.Game.Gameplay.ShootingPlayerController;
 
 namespace Windage.Game.Tests.Settings;
@@ -44,29 +45,22 @@ public class PreInGameTests
     }
 
     [Theory]
-    [InlineData("GunsButton")]
-    [InlineData("LevelsButton")]
-    public void The_guns_and_levels_doors_report_the_missing_menu_and_leave_the_game_as_it_is(string door)
+    [InlineData("GunsButton", true, false, gamePageTypeEnum.upgrade)]
+    [InlineData("LevelsButton", false, true, gamePageTypeEnum.levelselection)]
+    public void The_guns_and_levels_doors_open_the_menu_on_the_gun_shop_or_the_level_list(string door, bool upgrade, bool levels, gamePageTypeEnum page)
     {
         using var game = GameTestHost.Start();
         using var scene = SettingsScene.Load(game);
-        var sceneName = scene.SceneName;
 
+        // The tap on the door does not aim: the shooter still waits when the menu takes over.
         scene.Click(scene.Find<Button>(door));
+        Assert.Equal(PlayerGamingStatus.Wait, scene.Shooter.gamingStatus);
         game.Step(5);
 
-        Assert.True(game.Logs.Contains("Scene 'Menu' couldn't be loaded"));
-        Assert.True(game.Logs.Contains("The scene 'Menu' is missing; the game stays where it is."));
-        Assert.Equal(sceneName, scene.SceneName);
-        Assert.False(PreInGame.isUpgrade);
-        Assert.False(PreInGame.isLevels);
-
-        // The tap on the door did not aim, and the overlay still waits for play to start.
-        Assert.True(scene.Overlay.isPreInGame);
-        Assert.Equal(PlayerGamingStatus.Wait, scene.Shooter.gamingStatus);
-        scene.Hold(scene.ScreenCentre, 3);
-        Assert.Equal(PlayerGamingStatus.ToAim, scene.Shooter.gamingStatus);
-        Assert.False(scene.Overlay.isPreInGame);
+        Assert.Equal("Menu", game.Host.Scenes.ActiveScene!.Name);
+        Assert.Equal(upgrade, PreInGame.isUpgrade);
+        Assert.Equal(levels, PreInGame.isLevels);
+        Assert.Equal(page, CurrentPageType.instance!.pageType);
     }
 
     [Fact]

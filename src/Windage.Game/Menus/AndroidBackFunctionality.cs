@@ -1,0 +1,56 @@
+using Windage.Engine.Scene;
+using Windage.Game.Levels;
+using Windage.Game.Menus.Transitions;
+
+namespace Windage.Game.Menus;
+
+/// <summary>
+/// The menu's back key (Escape on the desktop), read once per frame: it closes the popup on top (the rating
+/// page), else backs out of the page that is up the way that page's own close or back button does (settings
+/// to the main menu, the level list's back, the mission page to the gun shop, the gun shop's close). On the
+/// main menu it does nothing.
+/// </summary>
+public class AndroidBackFunctionality : Component, IFrameHandler
+{
+    /// <summary>The page the back key acted on last (for the log and tests).</summary>
+    public gamePageTypeEnum currentOpenPage = gamePageTypeEnum.none;
+
+    /// <inheritdoc />
+    public void OnFrame()
+    {
+        if (!Host.Input.BackPressed)
+        {
+            return;
+        }
+
+        if (RatePageHandler.Instance is { IsOpen: true } rate)
+        {
+            rate.Close();
+            return;
+        }
+
+        var menu = MenuManager.myScript;
+        var page = CurrentPageType.instance?.pageType ?? gamePageTypeEnum.none;
+        currentOpenPage = page;
+        if (menu is null)
+        {
+            return;
+        }
+
+        switch (page)
+        {
+            case gamePageTypeEnum.settings:
+                menu.SettingsClose();
+                break;
+            case gamePageTypeEnum.levelselection:
+                menu.CloseLevelSelection();
+                break;
+            case gamePageTypeEnum.mission:
+                menu.MissionSelectionClose();
+                break;
+            case gamePageTypeEnum.upgrade:
+                LevelSelectionManager.instance?.UpgradeClose();
+                break;
+        }
+    }
+}
