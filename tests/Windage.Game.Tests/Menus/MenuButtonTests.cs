@@ -131,9 +131,11 @@ public class MenuButtonTests
         Assert.True(labels.Count >= 3);
         Assert.All(labels, l => Assert.Equal("250", l.Value));
 
+        // Deducting past the balance (callers test it first) leaves a balance that reads as none.
         menu.Manager.Deduct_Coins(300);
-        Assert.Equal(-50, MyGamePrefs._iTotalCoins);
-        menu.Manager.Add_Coins(int.MaxValue);
+        Assert.Equal(0, MyGamePrefs._iTotalCoins);
+        Assert.All(labels, l => Assert.Equal("0", l.Value));
+        menu.Manager.Add_Coins(int.MaxValue - 50);
         Assert.Equal(int.MaxValue - 50, MyGamePrefs._iTotalCoins);
         menu.Manager.Add_Coins(500);
         Assert.Equal(int.MaxValue, MyGamePrefs._iTotalCoins);

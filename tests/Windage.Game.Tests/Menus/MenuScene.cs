@@ -76,7 +76,20 @@ internal sealed class MenuScene
             }
         }
 
-        menu.StandIn(MenuManager.StartScreenScene, 9001, () =>
+        if (realGame)
+        {
+            // The real start screen runs; its loads are counted as they happen.
+            scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == MenuManager.StartScreenScene)
+                {
+                    menu.Loads[scene.Name] = menu.LoadsOf(scene.Name) + 1;
+                }
+            };
+        }
+        else
+        {
+            menu.StandIn(MenuManager.StartScreenScene, 9001, () =>
         {
             if (!menu.StartScreenPlays)
             {
@@ -95,6 +108,8 @@ internal sealed class MenuScene
 
             Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(MyGamePrefs._iSelectedLevel)!));
         });
+        }
+
         if (links)
         {
             var settings = new DeploymentSettings
@@ -139,6 +154,13 @@ internal sealed class MenuScene
     /// <summary>The pages that are showing.</summary>
     public gamePageTypeEnum[] Showing() =>
         [.. new[] { gamePageTypeEnum.menu, gamePageTypeEnum.settings, gamePageTypeEnum.levelselection, gamePageTypeEnum.upgrade, gamePageTypeEnum.mission }.Where(p => Page(p).ActiveSelf)];
+
+    /// <summary>Runs until the menu scene is up (home buttons go through the loading screen).</summary>
+    public void WaitForMenu()
+    {
+        Assert.True(Game.Host.RunUntil(() => Game.Host.Scenes.ActiveScene?.Name == MenuSceneBuilder.SceneName, 300), "the menu never came up");
+        Game.Step(2);
+    }
 
     /// <summary>Runs until <paramref name="page"/> is up and its entrance is over.</summary>
     public void WaitForPage(gamePageTypeEnum page)
