@@ -330,8 +330,8 @@ public sealed partial class SavannaLayout : IEnvironmentLayout
         [
             (ShootingCharactersArea.AreaType.Live, new Vector2(-40f, 100f), new Vector2(50f, 40f)),
             (ShootingCharactersArea.AreaType.Live, new Vector2(10f, 130f), new Vector2(50f, 40f)),
-            (ShootingCharactersArea.AreaType.Hide, new Vector2(-20f, 420f), new Vector2(40f, 30f)),
-            (ShootingCharactersArea.AreaType.Hide, new Vector2(120f, 400f), new Vector2(40f, 30f)),
+            (ShootingCharactersArea.AreaType.Hide, new Vector2(10f, 372f), new Vector2(40f, 16f)),
+            (ShootingCharactersArea.AreaType.Hide, new Vector2(160f, 250f), new Vector2(30f, 24f)),
         ];
         foreach (var (type, centre, size) in air)
         {
