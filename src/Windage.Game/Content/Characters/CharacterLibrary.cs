@@ -38,6 +38,7 @@ public static class CharacterLibrary
     {
         "Deer" => AnimalModel.Build(Deer),
         "Boar" => AnimalModel.Build(Boar),
+        "Antelope" => AntelopeModel.Build(),
         "Wolf" => AnimalModel.Build(Wolf),
         "Bird" => BirdModel.Build(),
         "Person" => PersonModel.BuildRoaming(),

@@ -8,4 +8,7 @@ public enum EnvironmentLayout
 
     /// <summary>A meadow between wooded slopes, crossed by a stream, with a high seat for hunting.</summary>
     ForestValley = 1,
+
+    /// <summary>A dry savanna with a ranch and a watering hole, a raised hide for hunting.</summary>
+    Savanna = 2,
 }

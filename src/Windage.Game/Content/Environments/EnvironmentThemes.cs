@@ -33,20 +33,29 @@ public static class EnvironmentThemes
         Stream = true,
     };
 
-    /// <summary>Dry savanna in the late afternoon.</summary>
+    /// <summary>A dry savanna with a ranch in the late afternoon, under a warm, low sun and drifting dust.</summary>
     public static EnvironmentTheme Env3 { get; } = new()
     {
         SceneName = "FinalGame_Env_3",
+        Layout = EnvironmentLayout.Savanna,
         Seed = 37,
-        SkyTop = new Color(0.30f, 0.48f, 0.80f),
-        SkyHorizon = new Color(0.93f, 0.82f, 0.62f),
-        Sun = new Color(1f, 0.86f, 0.66f),
-        SunAngles = (28f, -40f),
-        Grass = new Color(0.66f, 0.60f, 0.32f),
-        DryGrass = new Color(0.78f, 0.66f, 0.38f),
-        RangeFloor = new Color(0.72f, 0.62f, 0.40f),
-        Leaves = new Color(0.36f, 0.46f, 0.20f),
+        SkyTop = new Color(0.30f, 0.44f, 0.70f),
+        SkyHorizon = new Color(0.96f, 0.78f, 0.56f),
+        Sun = new Color(1f, 0.80f, 0.56f),
+        SunAngles = (17f, -35f),
+        SkyAmbient = new Color(0.52f, 0.48f, 0.52f),
+        GroundAmbient = new Color(0.46f, 0.36f, 0.24f),
+        Grass = new Color(0.76f, 0.62f, 0.36f),
+        DryGrass = new Color(0.88f, 0.75f, 0.47f),
+        RangeFloor = new Color(0.80f, 0.66f, 0.42f),
+        Leaves = new Color(0.32f, 0.38f, 0.17f),
+        Bark = new Color(0.30f, 0.24f, 0.19f),
+        Stone = new Color(0.64f, 0.56f, 0.50f),
+        Wood = new Color(0.56f, 0.42f, 0.28f),
+        Water = new Color(0.42f, 0.48f, 0.50f, 0.95f),
         Firs = false,
+        FogStart = 70f,
+        FogEnd = 720f,
         TreeCount = 60,
         RockCount = 70,
         HillHeight = 6f,
