@@ -43,6 +43,7 @@ public static class CharacterLibrary
         "Deer" => AnimalModel.Build(Deer),
         "Boar" => AnimalModel.Build(Boar),
         "Wolf" => AnimalModel.Build(Wolf),
+        "Ibex" => IbexModel.Build(),
         "Bird" => BirdModel.Build(),
         "Person" => PersonModel.BuildRoaming(),
         _ => null,

@@ -8,4 +8,7 @@ public enum EnvironmentLayout
 
     /// <summary>A meadow between wooded slopes, crossed by a stream, with a high seat for hunting.</summary>
     ForestValley = 1,
+
+    /// <summary>A high valley in the snow between rocky ridges, with a lodge, pines and a frozen lake, and a hunter's hut on an outcrop.</summary>
+    SnowyMountains = 4,
 }

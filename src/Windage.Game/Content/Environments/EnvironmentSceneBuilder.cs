@@ -35,6 +35,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         Layout = theme.Layout switch
         {
             EnvironmentLayout.ForestValley => new ForestValleyLayout(theme),
+            EnvironmentLayout.SnowyMountains => new SnowyMountainsLayout(theme),
             _ => null,
         };
     }
