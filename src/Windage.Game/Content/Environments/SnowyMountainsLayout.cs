@@ -191,6 +191,24 @@ public sealed partial class SnowyMountainsLayout : IEnvironmentLayout
     // How far up a slope (x, z) lies: metres beyond the valley floor's edge (negative on the floor).
     private static float SideDistance(float x, float z) => MathF.Abs(x - ValleyCentre(z)) - FloorHalfWidth(z);
 
+    // True on the open ground between the hut and a roaming area (no pine or boulder there hides the game).
+    private bool InSightLine(float x, float z)
+    {
+        var eye = new Vector2(OutcropCentre.X, StandZ);
+        var p = new Vector2(x, z);
+        foreach (var (centre, size) in GroundLives)
+        {
+            var along = centre - eye;
+            var t = Math.Clamp(Vector2.Dot(p - eye, along) / along.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(p, eye + (along * t)) < (MathF.Max(size.X, size.Y) / 2f) + 5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private HeightField BuildTerrain(Scene scene)
     {
         var field = new HeightField(Samples, Samples, Cell, FieldOrigin);
@@ -254,8 +272,8 @@ public sealed partial class SnowyMountainsLayout : IEnvironmentLayout
         [
             (ShootingCharactersArea.AreaType.Live, new Vector2(0f, 90f), new Vector2(60f, 40f)),
             (ShootingCharactersArea.AreaType.Live, new Vector2(0f, 150f), new Vector2(60f, 40f)),
-            (ShootingCharactersArea.AreaType.Hide, new Vector2(-110f, 300f), new Vector2(36f, 26f)),
-            (ShootingCharactersArea.AreaType.Hide, new Vector2(120f, 320f), new Vector2(40f, 30f)),
+            (ShootingCharactersArea.AreaType.Hide, new Vector2(-34f, 402f), new Vector2(30f, 20f)),
+            (ShootingCharactersArea.AreaType.Hide, new Vector2(40f, 410f), new Vector2(30f, 20f)),
         ];
         foreach (var (type, centre, size) in air)
         {

@@ -77,7 +77,7 @@ public sealed partial class SnowyMountainsLayout
         var nearLodge = Vector2.Distance(new Vector2(x, z), LodgeCentre) < 16f;
         var onIce = LakeInside(x, z) > -0.06f;
         var behindShooter = MathF.Abs(x) < 30f && z is > -40f and < 0f;
-        return !onLane && !nearOutcrop && !nearLodge && !onIce && !behindShooter;
+        return !onLane && !nearOutcrop && !nearLodge && !onIce && !behindShooter && !InSightLine(x, z);
     }
 
     private void AddPine(Scene scene, SceneObject trees, SceneryBatch batch, PineKind kind, float x, float z)
@@ -178,6 +178,11 @@ public sealed partial class SnowyMountainsLayout
             }
 
             if (!nearOutcrop && (MathF.Abs(x) < CourseLaneHalfWidth + 6f && z is > -14f and < LaneLength + 8f))
+            {
+                continue;
+            }
+
+            if (!nearOutcrop && InSightLine(x, z))
             {
                 continue;
             }
