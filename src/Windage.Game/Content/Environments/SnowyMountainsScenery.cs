@@ -411,9 +411,9 @@ public sealed partial class SnowyMountainsLayout
         var snow = scene.CreateObject("Snowfall");
         (Vector3 Centre, float Radius, int Count, float Size)[] falls =
         [
-            (new Vector3(0f, 10f, 14f), 16f, 1200, 0.06f),
+            (new Vector3(0f, 12f, 17f), 12f, 1000, 0.05f),
             (new Vector3(0f, 16f, 40f), 34f, 1400, 0.08f),
-            (new Vector3(-14f, 16f, -14f), 18f, 700, 0.06f),
+            (new Vector3(-14f, 18f, 2f), 14f, 700, 0.05f),
             (new Vector3(-8f, 22f, 100f), 50f, 1200, 0.11f),
             (new Vector3(6f, 30f, 190f), 70f, 900, 0.16f),
         ];
