@@ -40,6 +40,7 @@ public static class CharacterLibrary
         "Boar" => AnimalModel.Build(Boar),
         "Antelope" => AntelopeModel.Build(),
         "Wolf" => AnimalModel.Build(Wolf),
+        "Ibex" => IbexModel.Build(),
         "Bird" => BirdModel.Build(),
         "Person" => PersonModel.BuildRoaming(),
         _ => null,

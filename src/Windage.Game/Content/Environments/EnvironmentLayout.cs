@@ -10,5 +10,8 @@ public enum EnvironmentLayout
     ForestValley = 1,
 
     /// <summary>A dry savanna with a ranch and a watering hole, a raised hide for hunting.</summary>
-    Savanna = 2,
+    Savanna = 3,
+
+    /// <summary>A high valley in the snow between rocky ridges, with a lodge, pines and a frozen lake, and a hunter's hut on an outcrop.</summary>
+    SnowyMountains = 4,
 }

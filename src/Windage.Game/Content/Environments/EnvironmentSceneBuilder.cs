@@ -36,6 +36,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         {
             EnvironmentLayout.ForestValley => new ForestValleyLayout(theme),
             EnvironmentLayout.Savanna => new SavannaLayout(theme),
+            EnvironmentLayout.SnowyMountains => new SnowyMountainsLayout(theme),
             _ => null,
         };
     }

@@ -61,24 +61,28 @@ public static class EnvironmentThemes
         HillHeight = 6f,
     };
 
-    /// <summary>Snowy mountains under a pale sky.</summary>
+    /// <summary>A high valley in the snow between rocky ridges and snow peaks, under cold clear light.</summary>
     public static EnvironmentTheme Env4 { get; } = new()
     {
         SceneName = "FinalGame_Env_4",
+        Layout = EnvironmentLayout.SnowyMountains,
         Seed = 41,
-        SkyTop = new Color(0.42f, 0.56f, 0.78f),
-        SkyHorizon = new Color(0.88f, 0.91f, 0.95f),
-        Sun = new Color(0.96f, 0.97f, 1f),
-        SkyAmbient = new Color(0.62f, 0.68f, 0.78f),
-        GroundAmbient = new Color(0.42f, 0.44f, 0.50f),
-        Grass = new Color(0.78f, 0.81f, 0.87f),
-        DryGrass = new Color(0.66f, 0.71f, 0.79f),
-        RangeFloor = new Color(0.72f, 0.75f, 0.81f),
-        Leaves = new Color(0.16f, 0.30f, 0.22f),
-        Stone = new Color(0.45f, 0.46f, 0.50f),
-        HillHeight = 26f,
-        FogStart = 50f,
-        FogEnd = 380f,
+        SkyTop = new Color(0.24f, 0.42f, 0.74f),
+        SkyHorizon = new Color(0.80f, 0.87f, 0.95f),
+        Sun = new Color(0.92f, 0.95f, 1f),
+        SunAngles = (30f, -55f),
+        SkyAmbient = new Color(0.56f, 0.64f, 0.80f),
+        GroundAmbient = new Color(0.50f, 0.54f, 0.62f),
+        Grass = new Color(0.88f, 0.91f, 0.97f),
+        DryGrass = new Color(0.74f, 0.80f, 0.90f),
+        RangeFloor = new Color(0.80f, 0.83f, 0.88f),
+        Leaves = new Color(0.12f, 0.26f, 0.20f),
+        Bark = new Color(0.30f, 0.22f, 0.17f),
+        Stone = new Color(0.40f, 0.40f, 0.44f),
+        Wood = new Color(0.50f, 0.33f, 0.20f),
+        Water = new Color(0.52f, 0.68f, 0.80f, 1f),
+        FogStart = 90f,
+        FogEnd = 1100f,
     };
 
     /// <summary>A desert canyon at midday.</summary>
