@@ -8,4 +8,7 @@ public enum EnvironmentLayout
 
     /// <summary>A meadow between wooded slopes, crossed by a stream, with a high seat for hunting.</summary>
     ForestValley = 1,
+
+    /// <summary>A dry wash down a desert canyon of layered walls, with an old mining camp beside it.</summary>
+    DesertCanyon = 2,
 }
