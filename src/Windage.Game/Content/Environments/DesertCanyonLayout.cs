@@ -161,12 +161,18 @@ public sealed partial class DesertCanyonLayout : IEnvironmentLayout
                 inside[(iz * SamplesX) + ix] = depth > 3f;
                 var patch = 0.5f + (0.5f * MathF.Sin((0.08f * p.X) + (0.5f * MathF.Cos(0.06f * p.Z))) * MathF.Cos(0.05f * p.Z));
                 var grain = 0.95f + (0.05f * MathF.Sin((1.9f * p.X) + (2.7f * p.Z)));
-                var color = Color.Lerp(t.Grass, t.DryGrass, patch * 0.7f);
+                var color = Color.Lerp(t.Grass, t.DryGrass, patch * 0.8f);
+
+                // Red sand blown off the walls lies in drifts; darker gravel shows between them.
+                var drift = SmoothStep(0.35f, 0.9f, MathF.Sin((0.023f * p.X) + 1.3f) * MathF.Sin((0.019f * p.Z) + (0.6f * MathF.Sin(0.05f * p.X))));
+                var gravel = SmoothStep(0.55f, 0.95f, MathF.Sin((0.11f * p.X) + (0.07f * p.Z)) * MathF.Cos((0.09f * p.Z) - (0.05f * p.X)));
+                color = Color.Lerp(color, StrataColor(8f, p.X, p.Z) * 1.05f, drift * 0.45f);
+                color = Color.Lerp(color, t.Stone * 0.8f, gravel * 0.35f);
                 var lane = LaneWeight(p.X, p.Z);
                 if (lane > 0f)
                 {
                     // The wash bed: pale silt with darker runnels left by the last flood.
-                    var runnel = MathF.Abs(MathF.Sin((0.21f * p.X) + (0.9f * MathF.Sin(0.017f * p.Z)))) < 0.12f ? 0.9f : 1f;
+                    var runnel = 0.9f + (0.1f * SmoothStep(0.1f, 0.5f, MathF.Abs(MathF.Sin((0.19f * p.X) + (0.9f * MathF.Sin(0.017f * p.Z))))));
                     color = Color.Lerp(color, t.RangeFloor * runnel, lane);
                 }
 
