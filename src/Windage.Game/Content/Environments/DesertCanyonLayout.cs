@@ -24,12 +24,12 @@ public sealed partial class DesertCanyonLayout : IEnvironmentLayout
     /// <summary>Half the width of the flat, clear wash the courses stand in.</summary>
     public const float LaneHalfWidth = 20f;
 
-    private const float Cell = 2f;
+    private const float Cell = 3f;
 
     // The highest rock close enough to the floor to throw a shadow on it.
     private const float MaxShadowingTop = 66f;
-    private const int SamplesX = 196;
-    private const int SamplesZ = 436;
+    private const int SamplesX = 131;
+    private const int SamplesZ = 291;
     private static readonly Vector3 FieldOrigin = new(-140f, 0f, -150f);
 
     private readonly EnvironmentTheme _theme;
@@ -192,7 +192,7 @@ public sealed partial class DesertCanyonLayout : IEnvironmentLayout
         var ground = scene.CreateObject("Terrain");
         ground.Tag = EnvironmentSceneBuilder.GroundTag;
         ground.AddComponent<TerrainCollider>().HeightField = field;
-        const int chunk = 30;
+        const int chunk = 24;
         for (var cz = 0; cz < SamplesZ - 1; cz += chunk)
         {
             for (var cx = 0; cx < SamplesX - 1; cx += chunk)

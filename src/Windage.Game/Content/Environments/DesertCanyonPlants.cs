@@ -41,7 +41,7 @@ public sealed partial class DesertCanyonLayout
             (MeshPrimitives.Cone(0.12f, 0f, 0.45f, 3, new Color(0.78f, 0.68f, 0.44f)), Matrix4x4.CreateTranslation(0.14f, 0.22f, 0.06f)),
             (MeshPrimitives.Cone(0.12f, 0f, 0.5f, 3, new Color(0.90f, 0.80f, 0.56f)), Matrix4x4.CreateTranslation(-0.09f, 0.25f, 0.12f)));
 
-        for (var i = 0; i < 2800; i++)
+        for (var i = 0; i < 2400; i++)
         {
             var x = -120f + (float)(_random.NextDouble() * 330f);
             var z = -90f + (float)(_random.NextDouble() * 770f);
