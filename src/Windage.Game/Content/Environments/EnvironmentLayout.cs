@@ -14,4 +14,7 @@ public enum EnvironmentLayout
 
     /// <summary>A high valley in the snow between rocky ridges, with a lodge, pines and a frozen lake, and a hunter's hut on an outcrop.</summary>
     SnowyMountains = 4,
+
+    /// <summary>A dry wash down a desert canyon of layered walls, with an old mining camp beside it.</summary>
+    DesertCanyon = 5,
 }

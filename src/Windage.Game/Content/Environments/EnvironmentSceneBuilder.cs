@@ -37,6 +37,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             EnvironmentLayout.ForestValley => new ForestValleyLayout(theme),
             EnvironmentLayout.Savanna => new SavannaLayout(theme),
             EnvironmentLayout.SnowyMountains => new SnowyMountainsLayout(theme),
+            EnvironmentLayout.DesertCanyon => new DesertCanyonLayout(theme),
             _ => null,
         };
     }

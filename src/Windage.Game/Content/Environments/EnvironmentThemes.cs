@@ -85,23 +85,27 @@ public static class EnvironmentThemes
         FogEnd = 1100f,
     };
 
-    /// <summary>A desert canyon at midday.</summary>
+    /// <summary>A desert canyon at midday: a dry wash between layered red walls, an old mining camp beside it.</summary>
     public static EnvironmentTheme Env5 { get; } = new()
     {
         SceneName = "FinalGame_Env_5",
+        Layout = EnvironmentLayout.DesertCanyon,
         Seed = 53,
-        SkyTop = new Color(0.20f, 0.42f, 0.80f),
-        SkyHorizon = new Color(0.90f, 0.84f, 0.72f),
+        SkyTop = new Color(0.16f, 0.38f, 0.78f),
+        SkyHorizon = new Color(0.86f, 0.80f, 0.70f),
         Sun = new Color(1f, 0.93f, 0.80f),
-        Grass = new Color(0.82f, 0.62f, 0.40f),
-        DryGrass = new Color(0.74f, 0.50f, 0.32f),
-        RangeFloor = new Color(0.86f, 0.70f, 0.48f),
-        Stone = new Color(0.66f, 0.44f, 0.30f),
-        Leaves = new Color(0.40f, 0.52f, 0.26f),
-        Firs = false,
-        TreeCount = 20,
-        RockCount = 90,
-        HillHeight = 20f,
+        SunAngles = (48f, -52f),
+        SkyAmbient = new Color(0.40f, 0.44f, 0.56f),
+        GroundAmbient = new Color(0.46f, 0.33f, 0.24f),
+        Grass = new Color(0.68f, 0.50f, 0.35f),
+        DryGrass = new Color(0.62f, 0.44f, 0.30f),
+        RangeFloor = new Color(0.66f, 0.55f, 0.43f),
+        Stone = new Color(0.62f, 0.44f, 0.34f),
+        Leaves = new Color(0.34f, 0.46f, 0.28f),
+        Bark = new Color(0.46f, 0.36f, 0.26f),
+        Wood = new Color(0.60f, 0.50f, 0.40f),
+        FogStart = 160f,
+        FogEnd = 1300f,
     };
 
     /// <summary>An evening field under a warm, low sun.</summary>
