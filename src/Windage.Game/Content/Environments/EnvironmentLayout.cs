@@ -8,4 +8,7 @@ public enum EnvironmentLayout
 
     /// <summary>A meadow between wooded slopes, crossed by a stream, with a high seat for hunting.</summary>
     ForestValley = 1,
+
+    /// <summary>Autumn farmland at dusk: fields, hedgerows, a farmstead and a windmill along a farm track.</summary>
+    EveningFields = 2,
 }

@@ -35,6 +35,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         Layout = theme.Layout switch
         {
             EnvironmentLayout.ForestValley => new ForestValleyLayout(theme),
+            EnvironmentLayout.EveningFields => new EveningFieldsLayout(theme),
             _ => null,
         };
     }
