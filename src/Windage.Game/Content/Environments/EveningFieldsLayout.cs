@@ -33,11 +33,12 @@ public sealed class EveningFieldsLayout : IEnvironmentLayout
     public const float TrackHalfWidth = 2.2f;
 
     /// <summary>Where the windmill stands, on its knoll right of the lane.</summary>
-    public static readonly Vector2 WindmillSite = new(112f, 222f);
+    public static readonly Vector2 WindmillSite = new(128f, 226f);
 
     /// <summary>The middle of the farmyard, left of the lane.</summary>
     public static readonly Vector2 FarmyardCentre = new(-58f, 112f);
 
+    private const float KnollRadius = 32f;
     private const int Samples = 241;
     private const float Cell = 4f;
     private const int ChunkCells = 30;
@@ -78,11 +79,11 @@ public sealed class EveningFieldsLayout : IEnvironmentLayout
         var behind = SmoothStep(-110f, -280f, z) * (12f + (4f * MathF.Sin((0.02f * x) + 2f)));
         height += MathF.Max(ahead, MathF.Max(sides, behind));
 
-        // The windmill's knoll.
+        // The windmill's knoll, off the flat ground.
         var dx = x - WindmillSite.X;
         var dz = z - WindmillSite.Y;
-        height += 3.2f * MathF.Exp(-((dx * dx) + (dz * dz)) / (2f * 16f * 16f));
-        return height;
+        var knoll = MathF.Max(0f, 1f - (((dx * dx) + (dz * dz)) / (KnollRadius * KnollRadius)));
+        return height + (3.4f * knoll * knoll);
     }
 
     /// <summary>Builds the farmland into <paramref name="scene"/> and returns the navigation surface's source.</summary>
