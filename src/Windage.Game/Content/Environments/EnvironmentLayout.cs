@@ -17,4 +17,7 @@ public enum EnvironmentLayout
 
     /// <summary>A dry wash down a desert canyon of layered walls, with an old mining camp beside it.</summary>
     DesertCanyon = 5,
+
+    /// <summary>Autumn farmland at dusk: fields, hedgerows, a farmstead and a windmill along a farm track.</summary>
+    EveningFields = 6,
 }

@@ -38,6 +38,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             EnvironmentLayout.Savanna => new SavannaLayout(theme),
             EnvironmentLayout.SnowyMountains => new SnowyMountainsLayout(theme),
             EnvironmentLayout.DesertCanyon => new DesertCanyonLayout(theme),
+            EnvironmentLayout.EveningFields => new EveningFieldsLayout(theme),
             _ => null,
         };
     }

@@ -108,22 +108,27 @@ public static class EnvironmentThemes
         FogEnd = 1300f,
     };
 
-    /// <summary>An evening field under a warm, low sun.</summary>
+    /// <summary>Autumn farmland at dusk: stubble and ploughed fields, hedgerows in red and gold, a low sun.</summary>
     public static EnvironmentTheme Env6 { get; } = new()
     {
         SceneName = "FinalGame_Env_6",
+        Layout = EnvironmentLayout.EveningFields,
         Seed = 67,
-        SkyTop = new Color(0.24f, 0.26f, 0.52f),
-        SkyHorizon = new Color(0.96f, 0.66f, 0.46f),
-        Sun = new Color(1f, 0.74f, 0.52f),
-        SunAngles = (14f, 20f),
-        SkyAmbient = new Color(0.46f, 0.42f, 0.58f),
-        GroundAmbient = new Color(0.44f, 0.36f, 0.30f),
-        Grass = new Color(0.50f, 0.58f, 0.30f),
-        DryGrass = new Color(0.68f, 0.58f, 0.32f),
-        RangeFloor = new Color(0.64f, 0.58f, 0.34f),
-        FogStart = 30f,
-        FogEnd = 300f,
+        SkyTop = new Color(0.19f, 0.17f, 0.40f),
+        SkyHorizon = new Color(0.98f, 0.60f, 0.40f),
+        Sun = new Color(1.35f, 0.78f, 0.42f),
+        SunAngles = (7f, 208f),
+        SkyAmbient = new Color(0.60f, 0.50f, 0.62f),
+        GroundAmbient = new Color(0.50f, 0.36f, 0.28f),
+        Grass = new Color(0.44f, 0.48f, 0.24f),
+        DryGrass = new Color(0.84f, 0.66f, 0.36f),
+        RangeFloor = new Color(0.56f, 0.44f, 0.30f),
+        Leaves = new Color(0.86f, 0.44f, 0.14f),
+        Bark = new Color(0.27f, 0.19f, 0.14f),
+        Wood = new Color(0.55f, 0.40f, 0.26f),
+        Stone = new Color(0.52f, 0.47f, 0.44f),
+        FogStart = 70f,
+        FogEnd = 720f,
     };
 
     /// <summary>All six, in scene order.</summary>
