@@ -37,20 +37,19 @@ public class DesertCanyonTests
     {
         using var game = GameTestHost.Start();
         var level = TestLevel(course);
-        GameplayHooks.Reset();
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = 1, Autoplay = true };
+        game.Host.Services.Add(new LaunchOptions { Level = 1, Autoplay = true });
         using var output = new StringWriter();
-        Autoplayer.ReportWriter = output;
+        game.Host.Services.Add(new AutoplayOutput(output));
         try
         {
             GameController.gameLevelTemplate = level;
             Assert.True(game.Host.Scenes.Load(Canyon.SceneName));
-            Assert.NotNull(Autoplayer.Current);
+            Assert.NotNull(Autoplayer.Of(game.Host));
             game.Host.Run(Autoplayer.DefaultFrameCap + 10);
 
             Assert.True(game.Host.QuitRequested, $"{course} did not end");
-            var report = Autoplayer.Current!.Report!;
+            var report = Autoplayer.Of(game.Host)!.Report!;
             Assert.True(report.Status == "LevelComplete", $"{course}: {output}");
             Assert.InRange(report.Stars, 1, 3);
             Assert.Same(level, GameController.instance!.gameLevel);
@@ -59,8 +58,8 @@ public class DesertCanyonTests
         finally
         {
             GameController.gameLevelTemplate = null;
-            Autoplayer.ReportWriter = null;
-            LaunchOptions.Current = new LaunchOptions();
+            game.Host.Services.Remove<AutoplayOutput>();
+            game.Host.Services.Remove<LaunchOptions>();
         }
     }
 
@@ -136,10 +135,9 @@ public class DesertCanyonTests
     public void The_world_view_and_the_raised_scope_each_draw_under_the_triangle_budget_and_the_scope_leaves_most_scenery_out()
     {
         using var game = GameTestHost.Start();
-        GameplayHooks.Reset();
         GameController.gameLevelTemplate = null;
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = 45 };
+        game.Host.Services.Add(new LaunchOptions { Level = 45 });
         try
         {
             Assert.True(game.Host.Scenes.Load(Canyon.SceneName));
@@ -159,7 +157,7 @@ public class DesertCanyonTests
         }
         finally
         {
-            LaunchOptions.Current = new LaunchOptions();
+            game.Host.Services.Remove<LaunchOptions>();
         }
     }
 
@@ -226,7 +224,7 @@ public class DesertCanyonTests
               { "name": "Canyon {{course}}", "bullets": 10, "stars": [5, 10, 15], "distance": 60, "course": "{{course}}",
                 "wind": { "min": 0.4, "max": 0.9 } } ] } ] }
             """;
-        var manager = LevelCatalogueLoader.Load(json, "canyon-test.json", GameContent.Courses.Find, Windage.Game.Content.Characters.CharacterLibrary.Find);
+        var manager = LevelCatalogueLoader.Load(json, "canyon-test.json", new GameContent(GameContent.Folder).Courses.Find, Windage.Game.Content.Characters.CharacterLibrary.Find);
         return manager.m_groups[0].m_levels[0];
     }
 

@@ -17,7 +17,7 @@ public class EveningFieldsTests
     private const int HostMission = 6;
 
     public static TheoryData<string> CourseKinds() =>
-        [.. GameContent.Courses.Names.Where(n => !n.StartsWith("mission-", StringComparison.Ordinal))];
+        [.. new GameContent(GameContent.Folder).Courses.Names.Where(n => !n.StartsWith("mission-", StringComparison.Ordinal))];
 
     [Theory]
     [MemberData(nameof(CourseKinds))]
@@ -35,14 +35,14 @@ public class EveningFieldsTests
             {
                 level = GameController.instance!.gameLevel!;
                 (saved, savedStars, savedBullets) = (level.m_targetSetting, level.starScores, level.m_bulletLimit);
-                level.m_targetSetting = GameContent.Courses.Find(course) ?? throw new InvalidOperationException(course);
+                level.m_targetSetting = GameContent.Of(game.Host).Courses.Find(course) ?? throw new InvalidOperationException(course);
                 level.m_bulletLimit = 10;
                 level.starScores = [4, 8, 12];
             });
 
             // The course stood in this scene and the shooter hit it often enough to pass.
             Assert.Equal(EnvironmentThemes.Env6.SceneName, game.Host.Scenes.ActiveScene!.Name);
-            Assert.Same(GameContent.Courses.Find(course), GameController.instance!.gameLevel!.targetSetting);
+            Assert.Same(GameContent.Of(game.Host).Courses.Find(course), GameController.instance!.gameLevel!.targetSetting);
             Assert.NotNull(GameController.instance.targetSetting);
             Assert.Equal("LevelComplete", report.Status);
             Assert.InRange(report.Stars, 1, 3);

@@ -214,7 +214,7 @@ public class SavannaTests
                 "spawns": [ { "character": "Antelope", "count": 4 }, { "character": "Boar", "count": 2 } ],
                 "killGoal": { "character": "Antelope" }, "wind": { "min": 0.3, "max": 0.8 }, "unlocked": true } ] } ] }
             """;
-        var level = LevelCatalogueLoader.Load(catalogue, "savanna-hunt.json", GameContent.Courses.Find, CharacterLibrary.Find).m_groups[0].m_levels[0];
+        var level = LevelCatalogueLoader.Load(catalogue, "savanna-hunt.json", new GameContent(GameContent.Folder).Courses.Find, CharacterLibrary.Find).m_groups[0].m_levels[0];
         using var game = GameTestHost.Start();
         var placedOnHide = false;
         var started = false;
@@ -253,8 +253,8 @@ public class SavannaTests
     public void Every_course_kind_plays_itself_to_completion_on_the_savanna_lane(string course, int mission)
     {
         using var game = GameTestHost.Start();
-        var level = GameContent.CampaignLevels()[mission - 1];
-        Assert.Same(GameContent.Courses.Find(course), level.targetSetting);
+        var level = GameContent.Of(game.Host).CampaignLevels()[mission - 1];
+        Assert.Same(GameContent.Of(game.Host).Courses.Find(course), level.targetSetting);
         var report = PlayInSavanna(game, level, mission);
 
         Assert.Equal("LevelComplete", report.Status);
@@ -264,16 +264,15 @@ public class SavannaTests
 
     private static AutoplayReport PlayInSavanna(GameTestHost game, GameLevel level, int mission, Action? eachFrame = null)
     {
-        GameplayHooks.Reset();
         GameScenes.Register(game.Host.Scenes);
-        LaunchOptions.Current = new LaunchOptions { Level = mission, Autoplay = true };
+        game.Host.Services.Add(new LaunchOptions { Level = mission, Autoplay = true });
         GameController.gameLevelTemplate = level;
         using var output = new StringWriter();
-        Autoplayer.ReportWriter = output;
+        game.Host.Services.Add(new AutoplayOutput(output));
         try
         {
             Assert.True(game.Host.Scenes.Load(Theme.SceneName));
-            var autoplayer = Autoplayer.Current;
+            var autoplayer = Autoplayer.Of(game.Host);
             Assert.NotNull(autoplayer);
             for (var frame = 0; frame < Autoplayer.DefaultFrameCap + 10 && !game.Host.QuitRequested; frame++)
             {
@@ -288,8 +287,8 @@ public class SavannaTests
         finally
         {
             GameController.gameLevelTemplate = null;
-            Autoplayer.ReportWriter = null;
-            LaunchOptions.Current = new LaunchOptions();
+            game.Host.Services.Remove<AutoplayOutput>();
+            game.Host.Services.Remove<LaunchOptions>();
         }
     }
 

@@ -32,7 +32,7 @@ public class SnowyMountainsTests
     // One course of every kind (the first of each name stem: "plates-1", "truck-1" ...), and the farthest ring course.
     public static TheoryData<string> CourseKinds()
     {
-        var names = GameContent.Courses.Names;
+        var names = new GameContent(GameContent.Folder).Courses.Names;
         var kinds = names.Where(n => !n.StartsWith("mission-", StringComparison.Ordinal)).GroupBy(n => n[..n.LastIndexOf('-')]).Select(g => g.First());
         return [.. kinds, "mission-21", "mission-12"];
     }
@@ -268,13 +268,12 @@ public class SnowyMountainsTests
     private static AutoplayReport PlayHere(GameTestHost game, string spec, Action<GameController>? setUp = null)
     {
         var json = $$"""{ "catalogue": "Levels", "groups": [ { "name": "Test", "levels": [ {{spec}} ] } ] }""";
-        var catalogue = LevelCatalogueLoader.Load(json, "test.json", GameContent.Courses.Find, CharacterLibrary.Find);
-        GameplayHooks.Reset();
+        var catalogue = LevelCatalogueLoader.Load(json, "test.json", new GameContent(GameContent.Folder).Courses.Find, CharacterLibrary.Find);
         GameScenes.Register(game.Host.Scenes);
         var mission = MyGamePrefs.Levels_Env4[0];
-        LaunchOptions.Current = new LaunchOptions { Level = mission, Autoplay = true };
+        game.Host.Services.Add(new LaunchOptions { Level = mission, Autoplay = true });
         using var output = new StringWriter();
-        Autoplayer.ReportWriter = output;
+        game.Host.Services.Add(new AutoplayOutput(output));
         GameController.gameLevelTemplate = catalogue.m_groups[0].m_levels[0];
         try
         {
@@ -285,13 +284,13 @@ public class SnowyMountainsTests
             setUp?.Invoke(controller);
             game.Host.Run(Autoplayer.DefaultFrameCap + 10);
             Assert.True(game.Host.QuitRequested, "the level did not end");
-            return Autoplayer.Current?.Report ?? throw new InvalidOperationException(output.ToString());
+            return Autoplayer.Of(game.Host)?.Report ?? throw new InvalidOperationException(output.ToString());
         }
         finally
         {
             GameController.gameLevelTemplate = null;
-            Autoplayer.ReportWriter = null;
-            LaunchOptions.Current = new LaunchOptions();
+            game.Host.Services.Remove<AutoplayOutput>();
+            game.Host.Services.Remove<LaunchOptions>();
         }
     }
 
