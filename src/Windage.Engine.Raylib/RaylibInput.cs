@@ -26,8 +26,9 @@ public sealed class RaylibInput : IInputSource
         var focused = Rl.IsWindowFocused();
         state.SetFocused(focused);
         var pointer = CoordinateConversion.PointerFromRaylib(Rl.GetMousePosition(), Rl.GetScreenHeight());
-        var down = focused && (Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left));
-        state.BeginFrame(pointer, down, focused ? Rl.GetMouseWheelMove() : 0f);
+        var down = focused && Rl.IsMouseButtonDown(MouseButton.Left);
+        var presses = focused && Rl.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        state.BeginFrame(pointer, down, focused ? Rl.GetMouseWheelMove() : 0f, presses);
 
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {
