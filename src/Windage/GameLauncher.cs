@@ -134,6 +134,7 @@ internal static class GameLauncher
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
+        RaylibInput? raylibInput = null;
         AudioSystem? audio = null;
         try
         {
@@ -162,7 +163,14 @@ internal static class GameLauncher
                 renderer = raylibRenderer;
 
                 // The autoplayer drives the pointer itself, even in a window.
-                input = options.Autoplay ? new ScriptedInput() : new RaylibInput();
+                if (options.Autoplay)
+                {
+                    input = new ScriptedInput();
+                }
+                else
+                {
+                    input = raylibInput = new RaylibInput();
+                }
             }
 
             using var host = new Host(new HostOptions
@@ -266,6 +274,7 @@ internal static class GameLauncher
             audio?.Dispose();
             interfaceDrawer?.Dispose();
             raylibRenderer?.Dispose();
+            raylibInput?.Dispose();
             window?.Dispose();
         }
     }
