@@ -135,6 +135,7 @@ internal static class GameLauncher
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
+        RaylibInput? raylibInput = null;
         AudioSystem? audio = null;
         try
         {
@@ -163,7 +164,14 @@ internal static class GameLauncher
                 renderer = raylibRenderer;
 
                 // The autoplayer drives the pointer itself, even in a window.
-                input = options.Autoplay ? new ScriptedInput() : new RaylibInput();
+                if (options.Autoplay)
+                {
+                    input = new ScriptedInput();
+                }
+                else
+                {
+                    input = raylibInput = new RaylibInput();
+                }
             }
 
             using var host = new Host(new HostOptions
@@ -268,6 +276,7 @@ internal static class GameLauncher
             audio?.Dispose();
             interfaceDrawer?.Dispose();
             raylibRenderer?.Dispose();
+            raylibInput?.Dispose();
             window?.Dispose();
         }
     }

@@ -8,16 +8,30 @@ namespace Windage.App.Tests;
 /// </summary>
 internal static class VirtualKeyboard
 {
-    // Waits for the window, points at it (without a window manager the keyboard follows the pointer),
-    // presses the keys half a second apart, and ends with the game's own exit code.
+    // Waits for the window (and, when asked, for a line in the game's log), points at it (without a window
+    // manager the keyboard follows the pointer), presses the keys half a second apart (or as far apart as
+    // asked; "click:X,Y" is a quick left click at X,Y in the window), stops the game with SIGTERM when asked,
+    // and ends with the game's own exit code.
     private const string Script = """
         "$@" & game=$!
         if [ -z "$WINDAGE_TEST_KEYS" ]; then wait $game; exit $?; fi
         i=0
         while [ $i -lt 150 ] && kill -0 $game 2>/dev/null && ! xdotool search --name '^Windage$' >/dev/null 2>&1; do sleep 0.2; i=$((i+1)); done
+        if [ -n "$WINDAGE_TEST_LOG" ]; then
+          i=0
+          while [ $i -lt 300 ] && kill -0 $game 2>/dev/null && ! grep -qF "$WINDAGE_TEST_LOG_LINE" "$WINDAGE_TEST_LOG" 2>/dev/null; do sleep 0.2; i=$((i+1)); done
+        fi
         sleep 1
+        win=$(xdotool search --name '^Windage$' | head -n 1)
         xdotool mousemove 200 200
-        for key in $WINDAGE_TEST_KEYS; do xdotool key "$key"; sleep 0.5; done
+        for key in $WINDAGE_TEST_KEYS; do
+          case $key in
+            click:*) xy=${key#click:}; xdotool mousemove --window "$win" "${xy%,*}" "${xy#*,}" click 1 ;;
+            *) xdotool key "$key" ;;
+          esac
+          sleep "${WINDAGE_TEST_GAP:-0.5}"
+        done
+        if [ -n "$WINDAGE_TEST_STOP" ]; then kill -TERM $game; fi
         wait $game
         """;
 

@@ -11,6 +11,8 @@ public sealed class InputState
     private static readonly int _keyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[_keyCount];
     private readonly bool[] _pressed = new bool[_keyCount];
+    private int _pendingPresses;
+    private bool _showingClick;
 
     /// <summary>The pointer position in pixels (bottom-left origin, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -45,15 +47,44 @@ public sealed class InputState
     /// <summary>
     /// Starts a new frame of input: edges of the previous frame are cleared, and the pointer moves to
     /// <paramref name="pointerPosition"/> with <paramref name="pointerDown"/> as its button state.
+    /// <paramref name="pointerPresses"/> counts the times the button went down since the last frame, as far as
+    /// the source can tell; a press that was let go again before this frame (a quick click swallowed by a slow
+    /// frame) still counts as held for one frame and lifted on the next, and several such clicks come out one
+    /// after another, so no click is lost and none is seen twice.
     /// </summary>
-    public void BeginFrame(Vector2 pointerPosition, bool pointerDown, float scroll = 0f)
+    public void BeginFrame(Vector2 pointerPosition, bool pointerDown, float scroll = 0f, int pointerPresses = 0)
     {
         Array.Clear(_pressed);
+        _pendingPresses = Focused ? _pendingPresses + Math.Max(0, pointerPresses) : 0;
+        bool down;
+        if (_showingClick)
+        {
+            // A click shown last frame is lifted for a frame before anything else goes down.
+            down = false;
+            _showingClick = false;
+        }
+        else if (PointerHeld)
+        {
+            down = pointerDown;
+        }
+        else if (_pendingPresses > 0)
+        {
+            _pendingPresses--;
+            down = true;
+
+            // Held on only when this is the press still down; one with more presses queued behind it was a click.
+            _showingClick = !pointerDown || _pendingPresses > 0;
+        }
+        else
+        {
+            down = pointerDown;
+        }
+
         PointerDelta = pointerPosition - PointerPosition;
         PointerPosition = pointerPosition;
-        PointerPressed = pointerDown && !PointerHeld;
-        PointerReleased = !pointerDown && PointerHeld;
-        PointerHeld = pointerDown;
+        PointerPressed = down && !PointerHeld;
+        PointerReleased = !down && PointerHeld;
+        PointerHeld = down;
         ScrollDelta = scroll;
     }
 

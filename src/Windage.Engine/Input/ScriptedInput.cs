@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _tapped = [];
     private Vector2 _pointer;
     private bool _pointerDown;
+    private int _presses;
     private float _scroll;
     private bool _focused = true;
 
@@ -24,10 +25,18 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer by an offset.</summary>
     public void MoveBy(Vector2 offset) => _pointer += offset;
 
-    /// <summary>Moves the pointer and puts it down.</summary>
+    /// <summary>
+    /// Moves the pointer and puts it down. Lifted again before the next frame, it is a quick click: held for
+    /// one frame and lifted on the next.
+    /// </summary>
     public void Press(Vector2 position)
     {
         _pointer = position;
+        if (!_pointerDown)
+        {
+            _presses++;
+        }
+
         _pointerDown = true;
     }
 
@@ -47,8 +56,9 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state)
     {
         state.SetFocused(_focused);
-        state.BeginFrame(_pointer, _pointerDown, _scroll);
+        state.BeginFrame(_pointer, _pointerDown, _scroll, _presses);
         _scroll = 0f;
+        _presses = 0;
         foreach (var key in _allKeys)
         {
             if (key == Key.None)

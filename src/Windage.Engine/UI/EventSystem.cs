@@ -11,7 +11,9 @@ namespace Windage.Engine.UI;
 /// on the hit object or above it: enter/exit as the pointer moves between elements; down when it goes down;
 /// begin drag once it has moved <see cref="DragThreshold"/> pixels while held, then drag on every move; up
 /// (to the object that took the down), then click when it is lifted over the object that was pressed without
-/// a drag, then end drag. The shooter asks <see cref="IsPointerOverInterface()"/> to leave touches on controls alone.
+/// a drag, then end drag. The shooter asks <see cref="IsPointerOverInterface()"/> to leave touches on controls alone:
+/// a press that landed on the interface stays the interface's until it is lifted, even when the control it
+/// landed on closes its page on the way.
 /// </summary>
 public sealed class EventSystem : IHostSystem
 {
@@ -24,6 +26,7 @@ public sealed class EventSystem : IHostSystem
     private Component? _dragHandler;
     private bool _dragging;
     private bool _pointerWasHeld;
+    private bool _pressOnInterface;
 
     /// <summary>The event system of the running host, or null.</summary>
     public static EventSystem? Current => Host.Current?.GetSystem<EventSystem>();
@@ -57,8 +60,17 @@ public sealed class EventSystem : IHostSystem
         return system;
     }
 
-    /// <summary>True when the pointer (as of this frame's dispatch) is over an element that takes pointer events.</summary>
-    public bool IsPointerOverInterface() => HoveredGraphic is not null || _dragging;
+    /// <summary>
+    /// True from the frame a press lands on an element that takes pointer events until the frame it is lifted
+    /// (that one included): the press belongs to the interface, whatever is under the pointer by then.
+    /// </summary>
+    public bool IsPressOnInterface => _pressOnInterface;
+
+    /// <summary>
+    /// True when the pointer (as of this frame's dispatch) is over an element that takes pointer events, or
+    /// the press it is part of landed on one (<see cref="IsPressOnInterface"/>).
+    /// </summary>
+    public bool IsPointerOverInterface() => HoveredGraphic is not null || _dragging || _pressOnInterface;
 
     /// <summary>True when <paramref name="screenPoint"/> (pixels, y up) is over an element that takes pointer events.</summary>
     public bool IsPointerOverInterface(Vector2 screenPoint) => Raycast(screenPoint) is not null;
@@ -133,11 +145,16 @@ public sealed class EventSystem : IHostSystem
         var pressed = held && !_pointerWasHeld;
         var released = !held && _pointerWasHeld;
         _pointerWasHeld = held;
+        if (!held && !released)
+        {
+            _pressOnInterface = false;
+        }
 
         UpdateHover(hit?.Owner);
 
         if (pressed)
         {
+            _pressOnInterface = hit is not null;
             _data.PressPosition = position;
             _data.Dragging = false;
             _dragging = false;

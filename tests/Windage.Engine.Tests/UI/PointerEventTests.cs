@@ -134,6 +134,53 @@ public class PointerEventTests
         Assert.Equal([true, false], probe.PressesOverInterface);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Quick_clicks_inside_one_frame_each_click_once(int clicks)
+    {
+        using var ui = Build(out var button, out _);
+        var at = UiFixture.CentreOf(button);
+        ui.MoveTo(at);
+        _log.Clear();
+        for (var i = 0; i < clicks; i++)
+        {
+            ui.Input.Press(at);
+            ui.Input.Release();
+        }
+
+        ui.Step(2 * clicks + 2);
+
+        Assert.Equal(Enumerable.Repeat<string[]>(["Button:down", "Button:up", "Button:click"], clicks).SelectMany(e => e), _log);
+    }
+
+    [Fact]
+    public void A_press_a_control_took_stays_the_interfaces_until_it_is_lifted_even_when_the_control_goes()
+    {
+        using var ui = Build(out _, out _);
+        var button = UiFactory.CreateImage(ui.Root, "Closer", new Vector2(200f, 100f), Color.White).Rect;
+        button.AnchoredPosition = new Vector2(-400f, 0f);
+        button.Owner.AddComponent<HideOnPress>();
+        var probe = ui.Canvas.Owner.AddComponent<OverInterfaceProbe>();
+        ui.Step();
+
+        // The press closes its control at once; held and lifted, nothing is under the pointer any more.
+        ui.PressAt(UiFixture.CentreOf(button));
+        Assert.False(button.Owner.ActiveSelf);
+        ui.Step();
+        Assert.Null(ui.Events.HoveredGraphic);
+        Assert.True(ui.Events.IsPressOnInterface && ui.Events.IsPointerOverInterface());
+        ui.Release();
+        Assert.True(ui.Events.IsPointerOverInterface());
+        ui.Step();
+        Assert.False(ui.Events.IsPressOnInterface || ui.Events.IsPointerOverInterface());
+
+        // A press where the control was is no longer the interface's.
+        ui.PressAt(UiFixture.CentreOf(button));
+        Assert.False(ui.Events.IsPressOnInterface || ui.Events.IsPointerOverInterface());
+        Assert.Equal([true, false], probe.PressesOverInterface);
+    }
+
     [Fact]
     public void A_canvas_group_that_does_not_block_lets_the_pointer_through_to_what_is_below()
     {

@@ -85,6 +85,14 @@ internal sealed class ResultPagesScene
 
     public void Tap(string page, string name) => Tap(Object(page, name).GetComponent<GUI_Button>()!);
 
+    /// <summary>Presses and lifts the pointer at <paramref name="at"/> before the next frame, then runs that frame.</summary>
+    public void QuickClick(Vector2 at)
+    {
+        Scene.Input.Press(at);
+        Scene.Input.Release();
+        Game.Step();
+    }
+
     /// <summary>Bull's-eyes until the level completes (three on the default level), then runs until the page is up.</summary>
     public void WinWithBulls(int shots = 3, bool waitForButtons = true)
     {
