@@ -2,6 +2,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Menus;
+using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
 using static Windage.Game.Menus.Transitions.gamePageTypeEnum;
 using PageKind = Windage.Game.Menus.Transitions.gamePageTypeEnum;
@@ -95,7 +96,7 @@ public class MenuButtonTests
                 break;
             case nameof(MenuManager.MissionSelectionClose):
                 Assert.Equal([upgrade], menu.Showing());
-                Assert.True(((GunShopPlaceholder)menu.Manager.upgrade!).Is_Upgrade);
+                Assert.True(((UpgradeManager)menu.Manager.upgrade!).Is_Upgrade);
                 break;
             case nameof(MenuManager.Rate):
                 Assert.Equal(["https://store.example/app/com.windage.game"], menu.Links.Opened.Select(u => u.AbsoluteUri));
@@ -132,8 +133,10 @@ public class MenuButtonTests
         Assert.All(labels, l => Assert.Equal("250", l.Value));
 
         menu.Manager.Deduct_Coins(300);
-        Assert.Equal(-50, MyGamePrefs._iTotalCoins);
-        menu.Manager.Add_Coins(int.MaxValue);
+        // A balance below zero reads as none.
+        Assert.Equal(0, MyGamePrefs._iTotalCoins);
+        Assert.All(labels, l => Assert.Equal("0", l.Value));
+        menu.Manager.Add_Coins(int.MaxValue - 50);
         Assert.Equal(int.MaxValue - 50, MyGamePrefs._iTotalCoins);
         menu.Manager.Add_Coins(500);
         Assert.Equal(int.MaxValue, MyGamePrefs._iTotalCoins);

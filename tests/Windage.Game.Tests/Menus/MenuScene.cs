@@ -76,25 +76,22 @@ internal sealed class MenuScene
             }
         }
 
-        menu.StandIn(MenuManager.StartScreenScene, 9001, () =>
+        if (realGame)
         {
-            if (!menu.StartScreenPlays)
+            // The game has its own start screen: count its loads.
+            scenes.SceneLoaded += scene =>
             {
-                return;
-            }
+                if (scene.Name == MenuManager.StartScreenScene)
+                {
+                    menu.Loads[scene.Name] = menu.LoadsOf(scene.Name) + 1;
+                }
+            };
+        }
+        else
+        {
+            menu.StandInStartScreen();
+        }
 
-            // What the start screen does with the route: keep the list's choice, else the newest mission.
-            if (LevelSelectionManager.isFromLS)
-            {
-                LevelSelectionManager.isFromLS = false;
-            }
-            else
-            {
-                MyGamePrefs._iSelectedLevel = MyGamePrefs._iUnlockedLevels;
-            }
-
-            Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(MyGamePrefs._iSelectedLevel)!));
-        });
         if (links)
         {
             var settings = new DeploymentSettings
@@ -185,6 +182,29 @@ internal sealed class MenuScene
                 levels.MissionSprites = new MissionSpriteList(pictures);
             }
         };
+    }
+
+    private void StandInStartScreen()
+    {
+        StandIn(MenuManager.StartScreenScene, 9001, () =>
+        {
+            if (!StartScreenPlays)
+            {
+                return;
+            }
+
+            // What the start screen does with the route: keep the list's choice, else the newest mission.
+            if (LevelSelectionManager.isFromLS)
+            {
+                LevelSelectionManager.isFromLS = false;
+            }
+            else
+            {
+                MyGamePrefs._iSelectedLevel = MyGamePrefs._iUnlockedLevels;
+            }
+
+            Assert.True(Game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(MyGamePrefs._iSelectedLevel)!));
+        });
     }
 
     private void StandIn(string name, int buildIndex, Action? onStart) =>
