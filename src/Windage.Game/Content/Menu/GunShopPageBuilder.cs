@@ -171,7 +171,7 @@ internal static class GunShopPageBuilder
         }
 
         var cameraObject = scene.CreateObject("UpgradeCamera", guns.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.25f, -1.9f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.18f, -1.45f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(7f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 30f;
