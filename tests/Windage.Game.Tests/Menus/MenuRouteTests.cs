@@ -57,7 +57,7 @@ public class MenuRouteTests
         StartMission(game, 1);
         ShowResultPage(game, Home.LevelComplete);
         menu.Tap(UI_LevelCompleteUI.instance!.mainButton!.Owner);
-        game.Step(2);
+        ArriveInMenu(game);
         menu.WaitForPage(levelselection);
 
         menu.Tap(levelselection, "BackButton");
@@ -94,14 +94,13 @@ public class MenuRouteTests
         }
 
         menu.Tap(home);
-        game.Step(2);
-        Assert.Equal(MenuSceneBuilder.SceneName, game.Host.Scenes.ActiveScene!.Name);
+        ArriveInMenu(game);
         Assert.Equal(1f, game.Host.Clock.TimeScale);
         menu.WaitForPage(levelselection);
 
         // The next play: mission 1 from the list, through the start screen, in its own environment.
         menu.Tap(menu.Levels.LevelObjs[0]);
-        Assert.True(game.Host.RunUntil(() => GameController.instance.Exists(), 20), "the game never came back");
+        Assert.True(game.Host.RunUntil(() => GameController.instance.Exists(), 1500), "the game never came back");
         game.Step(3);
         Assert.Equal(MyGamePrefs.GetLevelEnvironmentScene(1), game.Host.Scenes.ActiveScene!.Name);
         Assert.Equal(1, GameController.instance!.gameLevel!.levelID + 1);
@@ -128,12 +127,19 @@ public class MenuRouteTests
                 menu.Tap(UI_LevelLoseUI.instance!.mainButton!.Owner);
             }
 
-            game.Step(2);
+            ArriveInMenu(game);
             menu.WaitForPage(levelselection);
             menu.Back();
             Assert.Equal(1, menu.LoadsOf(MenuManager.StartScreenScene));
             Assert.False(UI_LevelLoseUI.failPage);
         }
+    }
+
+    // The home buttons go through the loading screen.
+    private static void ArriveInMenu(GameTestHost game)
+    {
+        Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene?.Name == MenuSceneBuilder.SceneName, 1500), "the menu never came");
+        game.Step(2);
     }
 
     private static void StartMission(GameTestHost game, int mission)
