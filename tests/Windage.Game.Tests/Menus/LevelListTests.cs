@@ -3,6 +3,7 @@ using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
+using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
 using static Windage.Game.Menus.Transitions.gamePageTypeEnum;
 
@@ -111,7 +112,7 @@ public class LevelListTests
         PreInGame.isUpgrade = true;
         menu.LoadMenu();
         Assert.Equal([upgrade], menu.Showing());
-        var shop = (GunShopPlaceholder)menu.Manager.upgrade!;
+        var shop = (UpgradeManager)menu.Manager.upgrade!;
         Assert.True(shop.Is_Upgrade);
 
         menu.Tap(upgrade, "PlayButton");

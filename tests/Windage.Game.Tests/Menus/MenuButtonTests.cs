@@ -2,6 +2,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Menus;
+using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
 using static Windage.Game.Menus.Transitions.gamePageTypeEnum;
 using PageKind = Windage.Game.Menus.Transitions.gamePageTypeEnum;
@@ -89,13 +90,13 @@ public class MenuButtonTests
                 Assert.True(ClickCount(menu) > clicks, "no click sound");
                 break;
             case nameof(MenuManager.MissionSelectionPlay):
-                // No loading scene in this build: the mission's environment opens directly.
+                // This test builds the menu without a loading scene: the mission's environment opens directly.
                 Assert.Equal(1, menu.LoadsOf("FinalGame_Env_4"));
                 Assert.Equal("FinalGame_Env_4", game.Host.Scenes.ActiveScene!.Name);
                 break;
             case nameof(MenuManager.MissionSelectionClose):
                 Assert.Equal([upgrade], menu.Showing());
-                Assert.True(((GunShopPlaceholder)menu.Manager.upgrade!).Is_Upgrade);
+                Assert.True(((UpgradeManager)menu.Manager.upgrade!).Is_Upgrade);
                 break;
             case nameof(MenuManager.Rate):
                 Assert.Equal(["https://store.example/app/com.windage.game"], menu.Links.Opened.Select(u => u.AbsoluteUri));

@@ -12,7 +12,7 @@ using static Windage.Game.Content.Menu.MenuWidgets;
 
 namespace Windage.Game.Content.Menu;
 
-/// <summary>Builds the menu's mission pages: the level list, the gun shop (its placeholder) and the mission page.</summary>
+/// <summary>Builds the menu's mission pages: the level list, the gun shop and the mission page.</summary>
 internal static class MenuLevelPagesBuilder
 {
     /// <summary>Rows of mission buttons; the list scrolls sideways.</summary>
@@ -95,46 +95,8 @@ internal static class MenuLevelPagesBuilder
         return page;
     }
 
-    public static SceneObject GunShop(Transform root, MenuManager manager, LevelSelectionManager levels, Scene scene)
-    {
-        var page = Page(root, "GunShop", out var dimmer, dim: true);
-        dimmer!.Owner.AddComponent<CanvasGroup>().Alpha = 0.55f;
-        var tween = page.AddComponent<Tween_Upgrade>();
-        tween.AlphaObjs.Add(dimmer);
-        manager.upgrade = page.AddComponent<GunShopPlaceholder>();
-        var size = new Vector2(1300f, 820f);
-        var panel = Panel(page.Transform, "Panel", size, new Vector2(0f, -20f));
-        tween.MoveObj_FromTop.Add(panel.Owner);
-        var p = panel.Transform;
-        Label(p, "Title", "GUN SHOP", new Vector2(700f, 90f), new Vector2(0f, 330f), MenuTheme.TitleSize, MenuTheme.Title);
-        Label(p, "ComingSoon", "New rifles and upgrades are coming soon.", new Vector2(1000f, 50f), new Vector2(0f, 260f), 34f, MenuTheme.Soft);
-
-        var unlocks = MyGamePrefs.Store.GetString(MyGamePrefs.GunUpgrades, MyGamePrefs.GunUpgrades);
-        var designs = GameContent.Of(scene).Rifles.Designs;
-        for (var i = 0; i < designs.Count; i++)
-        {
-            var column = i / 5;
-            var row = i % 5;
-            var at = new Vector2(column == 0 ? -300f : 300f, 170f - (row * 82f));
-            var line = Decor(UiFactory.CreateImage(p, "Rifle" + designs[i].Number.ToString(CultureInfo.InvariantCulture), new Vector2(560f, 70f), UiFactory.TrackColor, 20f));
-            line.Rect.AnchoredPosition = at;
-            var owned = i < unlocks.Length && unlocks[i] == '1';
-            var mark = Decor(UiFactory.CreateIcon(line.Transform, "Mark", owned ? IconKind.Check : IconKind.Lock, 44f));
-            mark.Color = owned ? MenuTheme.Green : MenuTheme.Soft;
-            mark.Rect.AnchoredPosition = new Vector2(-240f, 0f);
-            Label(line.Transform, "Name", designs[i].Name.ToUpperInvariant(), new Vector2(440f, 54f), new Vector2(30f, 0f), 32f, Color.White, TextAnchor.MiddleLeft);
-        }
-
-        var play = Wide(p, "PlayButton", "PLAY", IconKind.Play, new Vector2(380f, 120f), MenuTheme.Green, new Vector2(250f, -310f), levels.OpenUIMission);
-        var video = Wide(p, "WatchVideoButton", "+500 COINS", IconKind.Video, new Vector2(380f, 110f), MenuTheme.Orange, new Vector2(-250f, -310f), manager.WatchVideo500Coins);
-        var close = Icon(p, "CloseButton", IconKind.Close, 96f, MenuTheme.Red, new Vector2((size.X * 0.5f) - 70f, (size.Y * 0.5f) - 70f), levels.UpgradeClose);
-        tween.ScaleObj.Add(play.Owner);
-        tween.ScaleObj.Add(video.Owner);
-        tween.ScaleObj.Add(close.Owner);
-        var coins = CoinCounter(page.Transform, "TotalCoins");
-        manager.Text_Coins.Add(coins);
-        return page;
-    }
+    public static SceneObject GunShop(Transform root, MenuManager manager, LevelSelectionManager levels, Scene scene) =>
+        GunShopPageBuilder.Build(root, manager, levels, scene);
 
     public static SceneObject MissionPage(Transform root, MenuManager manager, LevelSelectionManager levels, MissionPictures pictures)
     {
