@@ -11,6 +11,7 @@ using Windage.Engine.Raylib;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 

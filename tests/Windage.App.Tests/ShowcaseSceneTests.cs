@@ -4,6 +4,7 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Time;
 using Windage.Game.Content;
+using Windage.Game.Demos;
 
 namespace Windage.App.Tests;
 

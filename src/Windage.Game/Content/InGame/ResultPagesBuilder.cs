@@ -4,6 +4,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.Rifles;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus.Transitions;

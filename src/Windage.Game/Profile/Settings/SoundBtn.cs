@@ -2,7 +2,6 @@ using Windage.Engine.Audio;
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
-using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Services;
 

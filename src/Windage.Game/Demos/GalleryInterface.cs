@@ -3,7 +3,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// The interface half of the gallery: one canvas that shows every widget of the toolkit (buttons in all

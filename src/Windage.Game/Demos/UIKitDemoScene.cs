@@ -3,8 +3,9 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Menus.Transitions;
+using Windage.Game.UIKit;
 
-namespace Windage.Game.UIKit;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// A scene that shows the kit at work: normal and grey buttons, a pop, a pulse, a ping-pong, a spin and a drift, a value bar,
