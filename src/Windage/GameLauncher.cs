@@ -14,6 +14,7 @@ using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
+using Windage.Game.Sound;
 
 namespace Windage;
 

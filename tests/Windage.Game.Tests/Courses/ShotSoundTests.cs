@@ -5,6 +5,7 @@ using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Profile.Settings;
+using Windage.Game.Sound;
 using Windage.Game.Tests.Settings;
 
 namespace Windage.Game.Tests.Courses;

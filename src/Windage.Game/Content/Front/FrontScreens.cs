@@ -75,7 +75,7 @@ public static class FrontScreens
         band.RaycastTarget = false;
         band.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0.42f));
         band.Rect.SizeDelta = Vector2.Zero;
-        var sight = UiFactory.CreateIcon(back.Transform, "Sight", IconKind.Crosshair, 760f);
+        var sight = UiFactory.CreateIcon(back.Transform, "Sight", GameIcons.Crosshair, 760f);
         sight.RaycastTarget = false;
         sight.Color = Sight;
         sight.Rect.AnchoredPosition = new Vector2(0f, 120f);
@@ -138,7 +138,7 @@ public static class FrontScreens
     }
 
     /// <summary>A button in the in-game look with the game's click handling, centred at <paramref name="at"/>.</summary>
-    public static GUI_Button Button(Transform parent, string name, string label, Vector2 size, Color color, Vector2 at, IconKind icon = IconKind.None)
+    public static GUI_Button Button(Transform parent, string name, string label, Vector2 size, Color color, Vector2 at, Icon? icon = null)
     {
         var button = UiFactory.CreateButton(parent, name, label, size, icon, color);
         if (button.Owner.FindChild("Icon")?.GetComponent<Image>() is { } image)

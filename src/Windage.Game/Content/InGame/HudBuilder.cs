@@ -57,9 +57,9 @@ public static class HudBuilder
         var ui = page.Owner.AddComponent<UI_GameUI>();
 
         // Top left: pause and settings, then the level panel with the target line.
-        ui.pauseButton = IconButton(page.Transform, "PauseButton", IconKind.Pause, 100f);
+        ui.pauseButton = IconButton(page.Transform, "PauseButton", GameIcons.Pause, 100f);
         Pin(ui.pauseButton.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
-        ui.settingButton = IconButton(page.Transform, "SettingButton", IconKind.Gear, 100f);
+        ui.settingButton = IconButton(page.Transform, "SettingButton", GameIcons.Gear, 100f);
         Pin(ui.settingButton.Owner, new Vector2(0f, 1f), new Vector2(30f + 100f + 20f + 50f, -30f - 50f));
 
         // The level number keeps a column of its own, wide enough for "Lv.75", left of the target line.
@@ -101,7 +101,7 @@ public static class HudBuilder
         // The hunt's alert banner: under the kill count, clear of the level panel and the hit message.
         var alert = Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), AlertRed, 20f));
         Pin(alert.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -198f));
-        var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", IconKind.Crosshair, 54f));
+        var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", GameIcons.Crosshair, 54f));
         alertIcon.Rect.AnchoredPosition = new Vector2(-355f, 0f);
         var alertText = UiFactory.CreateText(alert.Transform, "AlertText", "ALERT! The animals heard the shot - they run in 15 s", new Vector2(680f, 66f), 30f);
         alertText.Bold = true;
@@ -147,7 +147,7 @@ public static class HudBuilder
         var markers = new UI_GameUI.StarMarker[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = Deco(UiFactory.CreateIcon(bar.Transform, "Star" + (i + 1), IconKind.StarEmpty, 56f));
+            var star = Deco(UiFactory.CreateIcon(bar.Transform, "Star" + (i + 1), GameIcons.StarEmpty, 56f));
             star.Color = UI_GameUI.StarDimColor;
             star.Rect.AnchoredPosition = new Vector2(0f, 6f);
             markers[i] = new UI_GameUI.StarMarker { image = star, tween = Pop(star.Owner, 0.3f, 1.6f) };
@@ -162,7 +162,7 @@ public static class HudBuilder
         // Top right: bullets or time left.
         var bullets = Deco(UiFactory.CreatePanel(page, "BulletUI", new Vector2(260f, 110f)));
         Pin(bullets.Owner, new Vector2(1f, 1f), new Vector2(-30f - 130f, -30f - 55f));
-        var bulletIcon = Deco(UiFactory.CreateIcon(bullets.Transform, "Icon", IconKind.Bullet, 80f));
+        var bulletIcon = Deco(UiFactory.CreateIcon(bullets.Transform, "Icon", GameIcons.Bullet, 80f));
         bulletIcon.Rect.AnchoredPosition = new Vector2(-70f, 0f);
         var bulletCount = UiFactory.CreateText(bullets.Transform, "Count", "0", new Vector2(140f, 90f), 56f);
         bulletCount.Bold = true;
@@ -184,7 +184,7 @@ public static class HudBuilder
         // A hunt's kill count takes the score panel's place.
         var kill = Deco(UiFactory.CreatePanel(page, "KillUI", new Vector2(520f, 110f)));
         Pin(kill.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -85f));
-        var killIcon = Deco(UiFactory.CreateIcon(kill.Transform, "Icon", IconKind.Crosshair, 70f));
+        var killIcon = Deco(UiFactory.CreateIcon(kill.Transform, "Icon", GameIcons.Crosshair, 70f));
         killIcon.Rect.AnchoredPosition = new Vector2(-200f, 0f);
         var killText = UiFactory.CreateText(kill.Transform, "KillInfo", "Kill:0/0", new Vector2(380f, 90f), 48f);
         killText.Bold = true;
@@ -203,7 +203,7 @@ public static class HudBuilder
         var dial = Deco(UiFactory.CreateImage(wind.Transform, "Dial", new Vector2(120f, 120f), UiFactory.TrackColor, 60f));
         dial.Rect.AnchoredPosition = new Vector2(0f, 5f);
         var holder = UiFactory.CreateRect(dial.Transform, "Arrow", new Vector2(110f, 110f));
-        var arrow = Deco(UiFactory.CreateIcon(holder.Transform, "ArrowIcon", IconKind.WindArrow, 100f));
+        var arrow = Deco(UiFactory.CreateIcon(holder.Transform, "ArrowIcon", GameIcons.WindArrow, 100f));
 
         // The drawn arrow points right; its holder points up when unturned.
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
@@ -223,7 +223,7 @@ public static class HudBuilder
         var buttons = new GUI_Button[3];
         for (var i = 0; i < 3; i++)
         {
-            var button = UiFactory.CreateButton(page, "Booster" + types[i], string.Empty, new Vector2(130f, 130f), IconKind.None, UiFactory.PanelColor);
+            var button = UiFactory.CreateButton(page, "Booster" + types[i], string.Empty, new Vector2(130f, 130f), null, UiFactory.PanelColor);
             Pin(button.Owner, new Vector2(1f, 0.5f), new Vector2(-30f - 65f, 200f - (i * 165f)));
             var frame = (Image)button.TargetGraphic!;
             frame.OutlineWidth = 3f;
@@ -268,7 +268,7 @@ public static class HudBuilder
 
         var patch = UiFactory.CreatePanel(popup.Transform, "Patch", new Vector2(860f, 430f));
         patch.Color = new Color(0.08f, 0.1f, 0.14f, 0.92f);
-        var star = Deco(UiFactory.CreateIcon(patch.Transform, "Star", IconKind.Star, 150f));
+        var star = Deco(UiFactory.CreateIcon(patch.Transform, "Star", GameIcons.Star, 150f));
         star.Color = Gold;
         star.Rect.AnchoredPosition = new Vector2(0f, 120f);
         var title = UiFactory.CreateText(patch.Transform, "Title", "FIRST STAR!", new Vector2(640f, 70f), 56f);
@@ -325,7 +325,7 @@ public static class HudBuilder
         var picture = Deco(UiFactory.CreateImage(frame.Transform, "Picture", new Vector2(376f, 240f), Color.White));
         picture.Rect.AnchoredPosition = new Vector2(0f, -16f);
         picture.PreserveAspect = false;
-        var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", IconKind.Crosshair, 60f));
+        var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", GameIcons.Crosshair, 60f));
         cross.Color = new Color(1f, 0.3f, 0.25f, 0.8f);
         redDot.targetPreview = picture;
         redDot.previewFrame = frame.Owner;
@@ -351,8 +351,8 @@ public static class HudBuilder
         var hint = UiFactory.CreateText(panel.Transform, "DragHint", "Drag to turn", new Vector2(400f, 40f), 26f);
         hint.Color = new Color(1f, 1f, 1f, 0.45f);
         Pin(hint.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
-        buttons.aimButton = RoundButton(panel.Transform, "AimButton", IconKind.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
-        buttons.fireButton = RoundButton(panel.Transform, "FireButton", IconKind.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
+        buttons.aimButton = RoundButton(panel.Transform, "AimButton", GameIcons.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
+        buttons.fireButton = RoundButton(panel.Transform, "FireButton", GameIcons.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
         ((Image)buttons.fireButton.TargetGraphic!).Color = new Color(0.85f, 0.25f, 0.2f, 0.9f);
         operating.buttonUI = panel.Owner;
     }
@@ -366,7 +366,7 @@ public static class HudBuilder
         bubble.Rect.AnchoredPosition = new Vector2(0f, -250f);
         bubble.OutlineWidth = 3f;
         bubble.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
-        var hand = Deco(UiFactory.CreateIcon(bubble.Transform, "Hand", IconKind.HandPointer, 80f));
+        var hand = Deco(UiFactory.CreateIcon(bubble.Transform, "Hand", GameIcons.HandPointer, 80f));
         hand.Rect.AnchoredPosition = new Vector2(-245f, 0f);
         var text = UiFactory.CreateText(bubble.Transform, "HelpText", HelpManager.PressText, new Vector2(480f, 90f), 40f);
         text.Bold = true;
@@ -394,9 +394,9 @@ public static class HudBuilder
         tips.tween = Pop(toast.Owner, 0.3f, 0.8f);
     }
 
-    private static GUI_Button IconButton(Transform parent, string name, IconKind icon, float size)
+    private static GUI_Button IconButton(Transform parent, string name, Icon icon, float size)
     {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, UiFactory.PanelColor);
+        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), null, UiFactory.PanelColor);
         var frame = (Image)button.TargetGraphic!;
         frame.CornerRadius = size * 0.25f;
         frame.OutlineWidth = 3f;
@@ -405,9 +405,9 @@ public static class HudBuilder
         return button.Owner.AddComponent<GUI_Button>();
     }
 
-    private static Button RoundButton(Transform parent, string name, IconKind icon, string label, float size, Vector2 fromBottomRight)
+    private static Button RoundButton(Transform parent, string name, Icon icon, string label, float size, Vector2 fromBottomRight)
     {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, new Color(0.12f, 0.16f, 0.22f, 0.85f));
+        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), null, new Color(0.12f, 0.16f, 0.22f, 0.85f));
         var frame = (Image)button.TargetGraphic!;
         frame.CornerRadius = size * 0.5f;
         frame.OutlineWidth = 4f;

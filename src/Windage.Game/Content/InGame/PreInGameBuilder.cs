@@ -7,6 +7,7 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.Menus;
 using Windage.Game.Profile.Settings;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.InGame;
 
@@ -64,7 +65,7 @@ public static class PreInGameBuilder
         coins.RaycastTarget = false;
         coins.CornerRadius = 48f;
         Pin(coins.Rect, Vector2.One, new Vector2(-40f - 165f, -40f - 48f));
-        var coin = Decor(UiFactory.CreateIcon(coins.Transform, "Coin", IconKind.Coin, 70f));
+        var coin = Decor(UiFactory.CreateIcon(coins.Transform, "Coin", GameIcons.Coin, 70f));
         coin.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         coin.Rect.AnchoredPosition = new Vector2(56f, 0f);
         var amount = UiFactory.CreateText(coins.Transform, "TotalCoins", "0", new Vector2(210f, 70f), 46f, TextAnchor.MiddleRight);
@@ -74,11 +75,11 @@ public static class PreInGameBuilder
         amount.Rect.AnchoredPosition = new Vector2(-30f - 105f, 0f);
 
         // The doors, bottom left.
-        var guns = Door(o, "GunsButton", "GUNS", IconKind.Bullet, GunsColor, new Vector2(40f + 150f, 40f + 50f + 130f));
-        var levels = Door(o, "LevelsButton", "LEVELS", IconKind.Star, LevelsColor, new Vector2(40f + 150f, 40f + 50f));
-        var settings = UiFactory.CreateButton(o, "SettingsButton", string.Empty, new Vector2(100f, 100f), IconKind.None, SettingsColor);
+        var guns = Door(o, "GunsButton", "GUNS", GameIcons.Bullet, GunsColor, new Vector2(40f + 150f, 40f + 50f + 130f));
+        var levels = Door(o, "LevelsButton", "LEVELS", GameIcons.Star, LevelsColor, new Vector2(40f + 150f, 40f + 50f));
+        var settings = UiFactory.CreateButton(o, "SettingsButton", string.Empty, new Vector2(100f, 100f), null, SettingsColor);
         ((Image)settings.TargetGraphic!).CornerRadius = 50f;
-        Decor(UiFactory.CreateIcon(settings.Transform, "Gear", IconKind.Gear, 62f));
+        Decor(UiFactory.CreateIcon(settings.Transform, "Gear", GameIcons.Gear, 62f));
         Pin(settings.Owner.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(40f + 300f + 30f + 50f, 40f + 50f));
         foreach (var button in new[] { guns, levels, settings })
         {
@@ -91,7 +92,7 @@ public static class PreInGameBuilder
         hint.CornerRadius = 48f;
         hint.Color = new Color(0.08f, 0.1f, 0.14f, 0.85f);
         Pin(hint.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 110f + 48f));
-        var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", IconKind.HandPointer, 64f));
+        var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", GameIcons.HandPointer, 64f));
         hand.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         hand.Rect.AnchoredPosition = new Vector2(60f, 0f);
         var touch = SceneContext.For(scene).CurrentOperatingType == GameOperatingType.Touch;
@@ -112,7 +113,7 @@ public static class PreInGameBuilder
         return pre;
     }
 
-    private static Button Door(Transform parent, string name, string label, IconKind icon, Color color, Vector2 position)
+    private static Button Door(Transform parent, string name, string label, Icon icon, Color color, Vector2 position)
     {
         var button = UiFactory.CreateButton(parent, name, label, new Vector2(300f, 100f), icon, color);
         button.Owner.FindChild("Icon")!.GetComponent<Image>()!.RaycastTarget = false;

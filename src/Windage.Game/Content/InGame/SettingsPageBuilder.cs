@@ -9,6 +9,7 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Settings;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Settings;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.InGame;
 
@@ -61,16 +62,16 @@ public static class SettingsPageBuilder
         panel.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
         var p = panel.Transform;
 
-        var gear = Decor(UiFactory.CreateIcon(p, "Gear", IconKind.Gear, 64f));
+        var gear = Decor(UiFactory.CreateIcon(p, "Gear", GameIcons.Gear, 64f));
         Place(gear.Rect, new Vector2(-180f, 280f));
         var title = UiFactory.CreateText(p, "Title", "SETTINGS", new Vector2(420f, 80f), 54f);
         title.Bold = true;
         title.ShadowOffset = new Vector2(2f, -2f);
         Place(title.Rect, new Vector2(40f, 280f));
 
-        var close = UiFactory.CreateButton(p, "CloseButton", string.Empty, new Vector2(96f, 96f), IconKind.None, CloseColor);
+        var close = UiFactory.CreateButton(p, "CloseButton", string.Empty, new Vector2(96f, 96f), null, CloseColor);
         ((Image)close.TargetGraphic!).CornerRadius = 48f;
-        Decor(UiFactory.CreateIcon(close.Transform, "X", IconKind.Close, 52f));
+        Decor(UiFactory.CreateIcon(close.Transform, "X", GameIcons.Close, 52f));
         Place(close.Owner.GetComponent<RectTransform>()!, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
         page.closeButton = close;
 
@@ -99,9 +100,9 @@ public static class SettingsPageBuilder
 
         // The master switch: silences everything through the global volume.
         RowLabel(p, "Sound", -135f);
-        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), IconKind.None, SoundColor);
+        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), null, SoundColor);
         Place(sound.Owner.GetComponent<RectTransform>()!, new Vector2(220f, -135f));
-        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", IconKind.SoundOn, 56f));
+        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", GameIcons.SoundOn, 56f));
         soundIcon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         soundIcon.Rect.AnchoredPosition = new Vector2(58f, 0f);
         var soundLabel = UiFactory.CreateText(sound.Transform, "Label", "SOUND ON", Vector2.Zero, 34f);

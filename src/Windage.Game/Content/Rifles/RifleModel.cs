@@ -4,6 +4,7 @@ using Windage.Engine.Mathematics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Game.Gameplay;
+using Windage.Game.Sound;
 
 namespace Windage.Game.Content.Rifles;
 

@@ -55,7 +55,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     public StarMarker[] stars = [];
 
     /// <summary>The gold star picture.</summary>
-    public IconKind spr_StarGold = IconKind.Star;
+    public Icon spr_StarGold = GameIcons.Star;
 
     public GUI_Button? pauseButton;
     public GUI_Button? settingButton;
