@@ -18,7 +18,7 @@ public static class GalleryInterface
     public const string CanvasName = "Gallery Canvas";
 
     /// <summary>The close button's colour (the window test looks for it in the top-right corner).</summary>
-    public static readonly Color CloseColor = new(0.9f, 0.22f, 0.2f);
+    public static readonly Color CloseColor = GameTheme.Red;
 
     /// <summary>The close button's size in canvas units.</summary>
     public const float CloseSize = 110f;
@@ -26,8 +26,8 @@ public static class GalleryInterface
     /// <summary>The close button's distance from the top and right edges, in canvas units.</summary>
     public const float CloseMargin = 30f;
 
-    private static readonly Color Heading = new(0.62f, 0.82f, 1f);
-    private static readonly Color Soft = new(0.85f, 0.88f, 0.92f);
+    private static readonly Color Heading = GameTheme.Heading;
+    private static readonly Color Soft = GameTheme.Soft;
 
     /// <summary>Builds the gallery canvas into <paramref name="scene"/> and returns it.</summary>
     public static Canvas Build(Scene scene)
@@ -79,7 +79,7 @@ public static class GalleryInterface
 
         var play = UiFactory.CreateButton(t, "Play", "Play", new Vector2(250f, 72f), GameIcons.Play);
         Place(play, new Vector2(-140f, -105f));
-        var shop = UiFactory.CreateButton(t, "Shop", "Shop", new Vector2(250f, 72f), GameIcons.Coin, new Color(0.2f, 0.7f, 0.38f));
+        var shop = UiFactory.CreateButton(t, "Shop", "Shop", new Vector2(250f, 72f), GameIcons.Coin, GameTheme.Green);
         Place(shop, new Vector2(140f, -105f));
         var pressed = UiFactory.CreateButton(t, "Pressed", "Pressed", new Vector2(250f, 72f));
         pressed.NormalColor = pressed.PressedColor;
@@ -129,7 +129,7 @@ public static class GalleryInterface
         Place(rounded, new Vector2(-202f, -115f));
         var outlined = UiFactory.CreateImage(t, "Outlined", new Vector2(120f, 90f), new Color(1f, 1f, 1f, 0.1f), 24f);
         outlined.OutlineWidth = 4f;
-        outlined.OutlineColor = new Color(1f, 0.78f, 0.18f);
+        outlined.OutlineColor = GameTheme.Gold;
         Place(outlined, new Vector2(-67f, -115f));
         var ring = UiFactory.CreateImage(t, "Outline only", new Vector2(120f, 90f), Color.White, 45f);
         ring.OutlineOnly = true;
@@ -143,7 +143,7 @@ public static class GalleryInterface
 
         var bar = UiFactory.CreateImage(t, "Bar back", new Vector2(260f, 34f), UiFactory.TrackColor, 17f);
         Place(bar, new Vector2(-130f, -205f));
-        var barFill = UiFactory.CreateImage(bar.Transform, "Bar", Vector2.Zero, new Color(1f, 0.7f, 0.15f), 17f);
+        var barFill = UiFactory.CreateImage(bar.Transform, "Bar", Vector2.Zero, GameTheme.Gold, 17f);
         barFill.Rect.Stretch();
         barFill.FillMethod = ImageFillMethod.Horizontal;
         barFill.FillAmount = 0.7f;

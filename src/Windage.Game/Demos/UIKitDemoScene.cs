@@ -17,8 +17,8 @@ public sealed class UIKitDemoScene : ISceneBuilder
     /// <summary>The scene's registered name.</summary>
     public const string SceneName = "UIKit";
 
-    private static readonly Color Heading = new(0.62f, 0.82f, 1f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color Heading = GameTheme.Heading;
+    private static readonly Color Gold = GameTheme.Gold;
 
     /// <inheritdoc />
     public void Build(Scene scene)
@@ -59,7 +59,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
     {
         var panel = Section(root, "Buttons", "BUTTONS", new Vector2(-610f, 150f), new Vector2(600f, 560f));
 
-        var play = UiFactory.CreateButton(panel.Transform, "Play", "PLAY", new Vector2(360f, 110f), GameIcons.Play, new Color(0.2f, 0.7f, 0.35f));
+        var play = UiFactory.CreateButton(panel.Transform, "Play", "PLAY", new Vector2(360f, 110f), GameIcons.Play, GameTheme.Green);
         play.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(0f, 110f);
         var playButton = play.Owner.AddComponent<GUI_Button>();
         var pop = play.Owner.AddComponent<PopTweenCustom>();
@@ -68,7 +68,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         pop.AnimTime = 0.5f;
         playButton.SetNewListener(() => pop.StopAnim());
 
-        var locked = UiFactory.CreateButton(panel.Transform, "Locked", "LOCKED", new Vector2(360f, 110f), GameIcons.Lock, new Color(0.95f, 0.55f, 0.15f));
+        var locked = UiFactory.CreateButton(panel.Transform, "Locked", "LOCKED", new Vector2(360f, 110f), GameIcons.Lock, GameTheme.Orange);
         locked.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(0f, -30f);
         var lockedButton = locked.Owner.AddComponent<GUI_Button>();
         lockedButton.SetNewListener(() =>
@@ -256,7 +256,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         var bonus = InfoPanel(page.Transform, "Bonus", "BEST SCORE", GameIcons.Trophy, "48", new Vector2(300f, -70f));
 
         var buttons = new List<SceneObject>();
-        var specs = new[] { (GameIcons.Home, new Color(0.3f, 0.45f, 0.75f)), (GameIcons.Restart, new Color(0.95f, 0.55f, 0.15f)), (GameIcons.Next, new Color(0.2f, 0.7f, 0.35f)) };
+        var specs = new[] { (GameIcons.Home, new Color(0.3f, 0.45f, 0.75f)), (GameIcons.Restart, GameTheme.Orange), (GameIcons.Next, GameTheme.Green) };
         for (var i = 0; i < specs.Length; i++)
         {
             var b = UiFactory.CreateButton(page.Transform, specs[i].Item1.ToString(), "", new Vector2(150f, 150f), null, specs[i].Item2);

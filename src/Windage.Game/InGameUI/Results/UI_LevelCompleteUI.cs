@@ -30,7 +30,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     public const float CoinFlightSeconds = 1.1f;
 
     /// <summary>The colour of a won star.</summary>
-    public static readonly Color GoldStarColor = new(1f, 0.8f, 0.2f);
+    public static readonly Color GoldStarColor = GameTheme.Gold;
 
     /// <summary>The colour of a star not won.</summary>
     public static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.45f);
