@@ -6,6 +6,7 @@ using Windage.Engine.Raylib;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Time;
+using Windage.Game.Demos;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -170,7 +171,7 @@ public static unsafe class DrawBenchmark
             ScreenHeight = height,
         });
         Windage.Game.Content.GameScenes.Register(host.Scenes);
-        host.Scenes.Load(Windage.Game.Content.GallerySceneBuilder.SceneName);
+        host.Scenes.Load(GallerySceneBuilder.SceneName);
 
         // Long enough for every looping effect to have filled its pool.
         for (var i = 0; i < 400; i++)

@@ -7,6 +7,7 @@ using Windage.Engine.Prefs;
 using Windage.Engine.Scene;
 using Windage.Engine.Time;
 using Windage.Game.Content.Courses;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Levels;
@@ -52,7 +53,7 @@ public class ShotComputationBenchmarks
             var controller = holder.AddComponent<GameController>();
             controller.PlayerParent = scene.CreateObject("PlayerParent");
             controller.mlist_Levels = [level];
-            controller.playerController = PlaceholderRifle.BuildShooter();
+            controller.playerController = ShooterParts.BuildShooter();
             controller._iTestLevel = 1;
         }));
         _host.Scenes.Load("Bench");
@@ -82,7 +83,7 @@ public class ShotComputationBenchmarks
             if (puncture)
             {
                 // Down the aim line, one behind the other.
-                at = new Vector3(0f, PlaceholderRifle.EyeHeight, 20f + (i * 10f));
+                at = new Vector3(0f, ShooterParts.EyeHeight, 20f + (i * 10f));
             }
             else
             {

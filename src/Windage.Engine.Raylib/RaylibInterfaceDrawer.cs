@@ -141,9 +141,9 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
             return;
         }
 
-        if (image.Icon != IconKind.None)
+        if (image.Icon is { } icon)
         {
-            DrawIcon(image, size, c.Color);
+            DrawIcon(image, icon, size, c.Color);
             return;
         }
 
@@ -311,11 +311,11 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
         return color with { A = shape.A * drawn.A };
     }
 
-    private void DrawIcon(Image image, Vector2 size, EngineColor tint)
+    private void DrawIcon(Image image, Icon icon, Vector2 size, EngineColor tint)
     {
         var side = MathF.Min(size.X, size.Y);
         var offset = (size - new Vector2(side)) * 0.5f;
-        var shapes = IconLibrary.Get(image.Icon);
+        var shapes = icon.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];

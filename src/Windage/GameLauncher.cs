@@ -11,9 +11,11 @@ using Windage.Engine.Raylib;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 using Windage.Game.Services;
+using Windage.Game.Sound;
 
 namespace Windage;
 

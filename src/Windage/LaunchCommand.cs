@@ -2,9 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Windage.Game.Content;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
-using Windage.Game.Gameplay;
 
 namespace Windage;
 
@@ -107,7 +106,7 @@ internal sealed partial class LaunchCommand
     public LaunchCommand()
     {
         _level.CustomParser = r => ParseInt(r, "--level", 1, MyGamePrefs._itotalLevels);
-        _gun.CustomParser = r => ParseInt(r, "--gun", 1, PlaceholderRifle.GunCount);
+        _gun.CustomParser = r => ParseInt(r, "--gun", 1, ShooterParts.GunCount);
         _seed.CustomParser = r => ParseInt(r, "--seed", int.MinValue);
         _frames.CustomParser = r => ParseInt(r, "--frames", 1);
         _missions.CustomParser = r => ParseInt(r, "--missions", 1);

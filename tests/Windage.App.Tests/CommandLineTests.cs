@@ -1,4 +1,4 @@
-using Windage.Game.Content;
+using Windage.Game.Core;
 
 namespace Windage.App.Tests;
 

@@ -3,6 +3,7 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Time;
 using Windage.Game.Content;
+using Windage.Game.Demos;
 using RlColor = Raylib_cs.Color;
 
 namespace Windage.App.Tests;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Windage.Engine.UI;
-using Windage.Game.Content;
+using Windage.Game.Demos;
 
 namespace Windage.App.Tests;
 

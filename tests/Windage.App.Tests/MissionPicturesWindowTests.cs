@@ -3,6 +3,7 @@ using Windage.Engine.Time;
 using Windage.Engine.UI;
 using Windage.Game.Content;
 using Windage.Game.Content.MissionArt;
+using Windage.Game.Demos;
 using RlColor = Raylib_cs.Color;
 
 namespace Windage.App.Tests;

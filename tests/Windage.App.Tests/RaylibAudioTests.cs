@@ -2,6 +2,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.Hosting;
 using Windage.Engine.Raylib;
 using Windage.Engine.Time;
+using Windage.Game.Sound;
 
 namespace Windage.App.Tests;
 

@@ -4,6 +4,9 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Time;
 using Windage.Game.Content;
+using Windage.Game.Demos;
+
+using Windage.Game.UIKit;
 
 namespace Windage.App.Tests;
 

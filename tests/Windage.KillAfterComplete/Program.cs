@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 
 // Usage: Windage.KillAfterComplete [--runs N] [--max-delay-ms MS] [--seed N] [--data-dir DIR] [--real-time]
 //

@@ -4,7 +4,7 @@ namespace Windage.Engine.Audio;
 /// A state-variable filter (trapezoidal form) giving low-, band- and high-pass outputs at once. Its
 /// cut-off can change every sample without clicks, which the sweeps of shots and wind rely on.
 /// </summary>
-internal struct SynthFilter
+public struct SynthFilter
 {
     private float _ic1;
     private float _ic2;

@@ -1,7 +1,7 @@
 namespace Windage.Engine.Audio;
 
 /// <summary>A small seeded white-noise generator (xorshift), so every synthesised sound comes out the same each run.</summary>
-internal struct SynthNoise
+public struct SynthNoise
 {
     private uint _state;
 

@@ -1,9 +1,13 @@
 namespace Windage.Engine.Audio;
 
-/// <summary>Oscillators, envelopes and buffer helpers shared by the built-in sounds.</summary>
-internal static class SynthTools
+/// <summary>
+/// Oscillators, envelopes and buffer helpers for sounds synthesised in code (mono, at <see cref="Rate"/>);
+/// with <see cref="SynthNoise"/> and <see cref="SynthFilter"/> they make the game's sounds.
+/// </summary>
+public static class SynthTools
 {
-    public const int Rate = SoundBank.SampleRate;
+    /// <summary>The sample rate every helper works at.</summary>
+    public const int Rate = 44100;
 
     private const int TableSize = 4096;
     /// <summary>One period of a sine.</summary>

@@ -15,8 +15,8 @@ public sealed class Image : Graphic
     /// <summary>The picture shown, tinted (null: a plain or icon image).</summary>
     public TextureBase? Texture { get; set; }
 
-    /// <summary>The drawn icon shown when there is no texture (<see cref="IconKind.None"/>: a plain rectangle).</summary>
-    public IconKind Icon { get; set; }
+    /// <summary>The drawn icon shown when there is no texture (null: a plain rectangle).</summary>
+    public Icon? Icon { get; set; }
 
     /// <summary>Corner radius of a plain rectangle, in canvas units.</summary>
     public float CornerRadius { get; set; }

@@ -55,7 +55,7 @@ public static class UiFactory
     public static Image CreatePanel(Transform parent, string name, Vector2 size) => CreateImage(parent, name, size, PanelColor, 24f);
 
     /// <summary>Makes an icon image.</summary>
-    public static Image CreateIcon(Transform parent, string name, IconKind icon, float size)
+    public static Image CreateIcon(Transform parent, string name, Icon icon, float size)
     {
         var image = CreateImage(parent, name, new Vector2(size, size), Color.White);
         image.Icon = icon;
@@ -74,13 +74,13 @@ public static class UiFactory
     }
 
     /// <summary>Makes a rounded button with a label (and an icon to its left when given).</summary>
-    public static Button CreateButton(Transform parent, string name, string label, Vector2 size, IconKind icon = IconKind.None, Color? color = null)
+    public static Button CreateButton(Transform parent, string name, string label, Vector2 size, Icon? icon = null, Color? color = null)
     {
         var image = CreateImage(parent, name, size, color ?? AccentColor, MathF.Min(size.Y * 0.5f, 28f));
         var button = image.Owner.AddComponent<Button>();
         button.TargetGraphic = image;
         var textLeft = 16f;
-        if (icon != IconKind.None)
+        if (icon is not null)
         {
             var iconSize = size.Y * 0.6f;
             var i = CreateIcon(image.Transform, "Icon", icon, iconSize);
@@ -143,7 +143,7 @@ public static class UiFactory
         var check = CreateImage(box.Transform, "Checkmark", Vector2.Zero, AccentColor, size.Y * 0.2f);
         check.Rect.Stretch(4f, 4f, 4f, 4f);
         check.RaycastTarget = false;
-        var tick = CreateIcon(check.Transform, "Tick", IconKind.Check, size.Y * 0.7f);
+        var tick = CreateIcon(check.Transform, "Tick", WidgetIcons.Check, size.Y * 0.7f);
         tick.RaycastTarget = false;
         var text = CreateText(root.Transform, "Label", label, Vector2.Zero, MathF.Min(32f, size.Y * 0.6f), TextAnchor.MiddleLeft);
         text.Rect.Stretch(size.Y + 16f, 0f, 0f, 0f);
@@ -168,7 +168,7 @@ public static class UiFactory
         caption.Wrap = false;
         caption.BestFit = true;
         caption.MinSize = 14f;
-        var chevron = CreateIcon(image.Transform, "Arrow", IconKind.ChevronDown, size.Y * 0.5f);
+        var chevron = CreateIcon(image.Transform, "Arrow", WidgetIcons.ChevronDown, size.Y * 0.5f);
         chevron.RaycastTarget = false;
         chevron.Rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         chevron.Rect.AnchoredPosition = new Vector2(-size.Y * 0.5f, 0f);

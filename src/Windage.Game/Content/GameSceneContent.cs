@@ -1,5 +1,6 @@
 using Windage.Engine.Scene;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
 

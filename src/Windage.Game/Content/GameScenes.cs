@@ -1,5 +1,6 @@
 using Windage.Engine.Scene;
 using Windage.Game.Content.Front;
+using Windage.Game.Demos;
 using Windage.Game.Levels;
 using Windage.Game.Startup;
 
@@ -47,8 +48,8 @@ public static class GameScenes
         scenes.Register(ShowcaseSceneBuilder.SceneName, FirstDemoBuildIndex, new ShowcaseSceneBuilder());
         scenes.Register(GallerySceneBuilder.SceneName, FirstDemoBuildIndex + 1, new GallerySceneBuilder());
         scenes.Register(GallerySceneBuilder.WorldSceneName, FirstDemoBuildIndex + 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
-        scenes.Register(Rifles.RifleRackSceneBuilder.SceneName, FirstDemoBuildIndex + 3, new Rifles.RifleRackSceneBuilder());
-        scenes.Register(UIKit.UIKitDemoScene.SceneName, 31, new UIKit.UIKitDemoScene());
-        scenes.Register(MissionArt.MissionPicturesScene.SceneName, 32, new MissionArt.MissionPicturesScene());
+        scenes.Register(RifleRackSceneBuilder.SceneName, FirstDemoBuildIndex + 3, new RifleRackSceneBuilder());
+        scenes.Register(UIKitDemoScene.SceneName, 31, new UIKitDemoScene());
+        scenes.Register(MissionPicturesScene.SceneName, 32, new MissionPicturesScene());
     }
 }

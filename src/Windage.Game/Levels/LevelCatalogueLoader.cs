@@ -1,6 +1,6 @@
 using Windage.Engine.Scene;
-using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Levels;

@@ -9,6 +9,7 @@ using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Services;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Levels;
 
@@ -197,7 +198,7 @@ public partial class LevelSelectionManager : Component
         for (var k = 0; k < Stars_Mission.Count; k++)
         {
             Stars_Mission[k].Color = k < s ? Spt_StarGold : Spt_StarEmpty;
-            Stars_Mission[k].Icon = k < s ? IconKind.Star : IconKind.StarEmpty;
+            Stars_Mission[k].Icon = k < s ? GameIcons.Star : GameIcons.StarEmpty;
         }
 
         if (n >= 1 && n <= LevelTargets.Count)

@@ -1,4 +1,4 @@
-using Windage.Game.Content;
+using Windage.Game.Data;
 
 namespace Windage.Game.Services;
 

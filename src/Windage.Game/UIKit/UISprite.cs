@@ -8,7 +8,7 @@ namespace Windage.Game.UIKit;
 public sealed class UISprite
 {
     /// <summary>The drawn icon (none for a plain or textured shape).</summary>
-    public IconKind icon;
+    public Icon? icon;
 
     /// <summary>The texture, when the picture is one.</summary>
     public TextureBase? texture;

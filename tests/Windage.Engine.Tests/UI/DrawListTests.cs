@@ -78,14 +78,14 @@ public class DrawListTests
             var scroll = UiFactory.CreateScrollView(c.Transform, "List", new Vector2(600f, 400f));
             for (var i = 0; i < 20; i++)
             {
-                UiFactory.CreateButton(scroll.Content!.Transform, "Row " + i, "Row " + i, new Vector2(0f, 80f), IconKind.Star);
+                UiFactory.CreateButton(scroll.Content!.Transform, "Row " + i, "Row " + i, new Vector2(0f, 80f), WidgetIcons.Check);
             }
 
             UiFactory.CreateSlider(c.Transform, "Slider", new Vector2(400f, 40f));
             UiFactory.CreateToggle(c.Transform, "Toggle", "On", new Vector2(200f, 40f), isOn: true);
             var grid = UiFactory.CreateRect(c.Transform, "Grid", new Vector2(800f, 400f));
             grid.Owner.AddComponent<GridLayoutGroup>();
-            UiFactory.CreateIcon(grid.Transform, "Coin", IconKind.Coin, 64f);
+            UiFactory.CreateIcon(grid.Transform, "Arrow", WidgetIcons.ChevronDown, 64f);
             var text = UiFactory.CreateText(c.Transform, "Para", "Some wrapped words that take a few lines", new Vector2(200f, 200f));
             text.BestFit = true;
         });

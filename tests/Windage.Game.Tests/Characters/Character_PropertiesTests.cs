@@ -2,6 +2,7 @@ using System.Numerics;
 using Windage.Engine.Animation;
 using Windage.Engine.Physics;
 using Windage.Game.Content.Characters;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Gameplay;
 using Windage.Game.Targets;
 using Windage.Game.Tests.Gameplay;
@@ -121,7 +122,7 @@ public class Character_PropertiesTests
             template.Owner.Transform.SetParent(course.Transform, keepWorldPlacement: false);
 
             // Facing the shooter, its chest on the view's centre line.
-            template.Transform.LocalPosition = new Vector3(0f, PlaceholderRifle.EyeHeight - 1.3f, PersonDistance);
+            template.Transform.LocalPosition = new Vector3(0f, ShooterParts.EyeHeight - 1.3f, PersonDistance);
             template.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         });
         PhysicsWorld.Of(game.Host).SyncTransforms();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
@@ -84,7 +85,7 @@ public class AutoplayTests
                 l.m_bulletLimit = 4;
                 l.starScores = [10, 20, 40];
             },
-            shooter: PlaceholderRifle.BuildShooter(windResistancePercent: windResistance));
+            shooter: ShooterParts.BuildShooter(windResistancePercent: windResistance));
         var autoplayer = AddAutoplayer(game, out _);
         game.Host.Run(3000);
 
@@ -98,7 +99,7 @@ public class AutoplayTests
         // The drum hides the centre bands: the shots go to an outer band beside it and the level completes.
         using (var game = GameTestHost.Start())
         {
-            var scene = GameplayScene.Start(game, setUp: l => l.starScores = [5, 10, 15], course: c => AddDrum(c, new Vector3(0f, PlaceholderRifle.EyeHeight, 15f)));
+            var scene = GameplayScene.Start(game, setUp: l => l.starScores = [5, 10, 15], course: c => AddDrum(c, new Vector3(0f, ShooterParts.EyeHeight, 15f)));
             var autoplayer = AddAutoplayer(game, out var output);
             game.Host.Run(3000);
 
@@ -115,7 +116,7 @@ public class AutoplayTests
             var scene = GameplayScene.Start(game, course: c =>
             {
                 c.Transform.Find("RoundTarget")!.Owner.SetActive(false);
-                AddDrum(c, new Vector3(0f, PlaceholderRifle.EyeHeight, 20f));
+                AddDrum(c, new Vector3(0f, ShooterParts.EyeHeight, 20f));
             });
             var autoplayer = AddAutoplayer(game, out var output);
             autoplayer.FrameCap = 600;

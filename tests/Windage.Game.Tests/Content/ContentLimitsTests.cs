@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Windage.Game.Content;
 using Windage.Game.Content.Characters;
 using Windage.Game.Content.Courses;
 using Windage.Game.Content.Rifles;
+using Windage.Game.Data;
 using Windage.Game.Levels;
 
 namespace Windage.Game.Tests.Content;

@@ -6,6 +6,7 @@ using Windage.Engine.Rendering;
 using Windage.Game.Content;
 using Windage.Game.Content.Environments;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Levels;

@@ -4,7 +4,9 @@ using Windage.Engine.Physics;
 using Windage.Engine.Rendering;
 using Windage.Game.Content;
 using Windage.Game.Content.Environments;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Levels;
 using Windage.Game.Targets;
@@ -75,7 +77,7 @@ public class EveningFieldsTests
         // Sight lines from the eye to where targets fly (boards, plates, drops; the plane swings widest near
         // the firing point) meet nothing on the way.
         var world = PhysicsWorld.Of(game.Host);
-        var eye = new Vector3(0f, PlaceholderRifle.EyeHeight, 0f);
+        var eye = new Vector3(0f, ShooterParts.EyeHeight, 0f);
         for (var z = 20f; z <= builder.CourseLaneLength - 10f; z += 20f)
         {
             foreach (var x in z <= 110f ? new[] { -45f, -16f, 0f, 16f, 45f } : [-16f, 0f, 16f])

@@ -3,9 +3,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
-using Windage.Game.Content;
 using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
+using Windage.Game.Data;
+using Windage.Game.Demos;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.Tests.Content;

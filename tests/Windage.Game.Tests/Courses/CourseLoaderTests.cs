@@ -1,5 +1,5 @@
-using Windage.Game.Content;
 using Windage.Game.Content.Courses;
+using Windage.Game.Data;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Tests.Courses;

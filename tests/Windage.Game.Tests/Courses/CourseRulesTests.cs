@@ -5,6 +5,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.Courses;
 using Windage.Game.Gameplay;
+using Windage.Game.Sound;
 using Windage.Game.Targets;
 using Windage.Game.Tests.Gameplay;
 

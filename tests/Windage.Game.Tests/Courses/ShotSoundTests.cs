@@ -1,10 +1,11 @@
 using Windage.Engine.Audio;
 using Windage.Engine.UI;
-using Windage.Game.Content;
 using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Profile.Settings;
+using Windage.Game.Sound;
 using Windage.Game.Tests.Settings;
 
 namespace Windage.Game.Tests.Courses;

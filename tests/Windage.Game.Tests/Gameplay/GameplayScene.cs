@@ -2,6 +2,7 @@ using System.Numerics;
 using Windage.Engine.Input;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Levels;
@@ -13,7 +14,7 @@ namespace Windage.Game.Tests.Gameplay;
 /// <summary>
 /// A game scene built in code: a catalogue of levels (five unless asked, all alike unless changed), a
 /// course with its firing point at the origin and a ring target 30 units ahead at eye height (rings
-/// 10 … 1, radius 5, so the 0.4° recoil of a shot stays in the centre band), the placeholder rifle, and the game controller started in test mode on one level.
+/// 10 … 1, radius 5, so the 0.4° recoil of a shot stays in the centre band), the plain shooter parts, and the game controller started in test mode on one level.
 /// </summary>
 internal sealed class GameplayScene
 {
@@ -97,7 +98,7 @@ internal sealed class GameplayScene
         var controller = holder.AddComponent<GameController>();
         controller.PlayerParent = parent;
         controller.mlist_Levels = levels;
-        controller.playerController = shooter ?? PlaceholderRifle.BuildShooter();
+        controller.playerController = shooter ?? ShooterParts.BuildShooter();
         controller._iTestLevel = levelNumber;
         controller._iTestGun = 1;
         holder.SetActive(true);
@@ -139,7 +140,7 @@ internal sealed class GameplayScene
         firing.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var target = new SceneObject("RoundTarget");
         target.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        target.Transform.LocalPosition = new Vector3(0f, PlaceholderRifle.EyeHeight, TargetDistance);
+        target.Transform.LocalPosition = new Vector3(0f, ShooterParts.EyeHeight, TargetDistance);
         var box = target.AddComponent<BoxCollider>();
         box.Size = new Vector3(10f, 10f, 0.1f);
         var ring = target.AddComponent<ShootingTarget>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.Tests.Gameplay;
@@ -187,7 +188,7 @@ public class LensMappingTests
             gun.FieldOfView = gunFov;
             gun.CullingMask = 1 << ShootingGun.GunLayer;
 
-            var template = PlaceholderRifle.BuildScope();
+            var template = ShooterParts.BuildScope();
             var h = side / 2f;
             template.lens!.Mesh = new Mesh("Square Lens")
             {

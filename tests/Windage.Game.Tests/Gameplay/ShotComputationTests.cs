@@ -1,6 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Targets;
@@ -20,7 +21,7 @@ public class ShotComputationTests
         var scene = GameplayScene.Start(
             game,
             setUp: l => l.m_haveWind = true,
-            shooter: PlaceholderRifle.BuildShooter(windResistancePercent: resistance),
+            shooter: ShooterParts.BuildShooter(windResistancePercent: resistance),
             course: AddWall);
         scene.MoveTargetAway();
 
@@ -197,7 +198,7 @@ public class ShotComputationTests
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(course.Transform, keepWorldPlacement: false);
-        obj.Transform.LocalPosition = new Vector3(0f, PlaceholderRifle.EyeHeight, distance);
+        obj.Transform.LocalPosition = new Vector3(0f, ShooterParts.EyeHeight, distance);
         obj.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.1f);
         var target = obj.AddComponent<ShootingTarget>();
         target.targetRadius = 2f;

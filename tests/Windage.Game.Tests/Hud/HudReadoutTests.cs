@@ -8,6 +8,7 @@ using Windage.Game.InGameUI.Hud;
 using Windage.Game.Levels;
 using Windage.Game.Profile;
 using Windage.Game.Targets;
+using Windage.Game.UIKit;
 using static Windage.Game.Gameplay.ShootingPlayerController;
 
 namespace Windage.Game.Tests.Hud;
@@ -29,18 +30,18 @@ public class HudReadoutTests
         // Below the first threshold nothing is gold; 250 golds the first two and turns the target line green.
         hud.Scene.Data.gameScore = 99;
         game.Step();
-        Assert.All(ui.stars, s => Assert.Equal(IconKind.StarEmpty, s.image!.Icon));
+        Assert.All(ui.stars, s => Assert.Equal(GameIcons.StarEmpty, s.image!.Icon));
         Assert.Equal("99/300", ui.scoreText!.Value);
 
         hud.Scene.Data.gameScore = 250;
         game.Step();
-        Assert.Equal([IconKind.Star, IconKind.Star, IconKind.StarEmpty], ui.stars.Select(s => s.image!.Icon));
+        Assert.Equal([GameIcons.Star, GameIcons.Star, GameIcons.StarEmpty], ui.stars.Select(s => s.image!.Icon));
         Assert.Equal(UI_GameUI.TargetReachedColor, ui.targetText.Color);
         Assert.Equal(250f / 300f, ui.scoreSlider.Value, 4);
 
         hud.Scene.Data.gameScore = 300;
         game.Step();
-        Assert.All(ui.stars, s => Assert.Equal(IconKind.Star, s.image!.Icon));
+        Assert.All(ui.stars, s => Assert.Equal(GameIcons.Star, s.image!.Icon));
     }
 
     [Fact]

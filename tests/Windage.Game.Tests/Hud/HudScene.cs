@@ -3,8 +3,8 @@ using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.InGame;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
-using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.Levels;
 using Windage.Game.Targets;
@@ -60,7 +60,7 @@ internal sealed class HudScene
     public static ShootingTarget AddOrgan(GameTestHost game, ShootingOrganTargetType organ)
     {
         var obj = game.Host.Scenes.ActiveScene!.CreateObject(organ.ToString());
-        obj.Transform.Position = new Vector3(0f, PlaceholderRifle.EyeHeight, GameplayScene.TargetDistance);
+        obj.Transform.Position = new Vector3(0f, ShooterParts.EyeHeight, GameplayScene.TargetDistance);
         obj.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
         var target = obj.AddComponent<ShootingTarget>();
         target.targetType = ShootingTargetType.Organs;

@@ -3,6 +3,7 @@ using Windage.Engine.Navigation;
 using Windage.Engine.Physics;
 using Windage.Game.Content;
 using Windage.Game.Content.Environments;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Targets;
@@ -54,7 +55,7 @@ public class ForestValleyTests
     {
         using var game = GameTestHost.Start();
         var (builder, _) = LoadValley(game);
-        var eye = builder.Forest!.StandPosition + new Vector3(0f, PlaceholderRifle.EyeHeight, 0f);
+        var eye = builder.Forest!.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
         var world = PhysicsWorld.Of(game.Host);
         float ShareInSight(AreaType type)
         {

@@ -5,7 +5,9 @@ using Windage.Engine.Rendering;
 using Windage.Game.Content;
 using Windage.Game.Content.Characters;
 using Windage.Game.Content.Environments;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Levels;
@@ -61,7 +63,7 @@ public class SavannaTests
     {
         using var game = GameTestHost.Start();
         var (builder, _) = LoadSavanna(game);
-        var eye = builder.Layout!.StandPosition + new Vector3(0f, PlaceholderRifle.EyeHeight, 0f);
+        var eye = builder.Layout!.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
         var world = PhysicsWorld.Of(game.Host);
         float ShareInSight(AreaType type)
         {

@@ -4,7 +4,9 @@ using Windage.Engine.Physics;
 using Windage.Game.Content;
 using Windage.Game.Content.Characters;
 using Windage.Game.Content.Environments;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Levels;
@@ -88,7 +90,7 @@ public class SnowyMountainsTests
     {
         using var game = GameTestHost.Start();
         var (layout, _) = LoadValley(game);
-        var eye = layout.StandPosition + new Vector3(0f, PlaceholderRifle.EyeHeight, 0f);
+        var eye = layout.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
         var world = PhysicsWorld.Of(game.Host);
         float ShareInSight(AreaType type)
         {

@@ -1,6 +1,6 @@
 using Windage.Engine.Scene;
-using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Levels;
 using Windage.Game.Targets;
 

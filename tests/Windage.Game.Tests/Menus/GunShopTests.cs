@@ -3,6 +3,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Menus;
 using Windage.Game.Profile.GunShop;

@@ -4,6 +4,7 @@ using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Tests.Content;
+using Windage.Game.UIKit;
 using static Windage.Game.Gameplay.GameController;
 
 namespace Windage.Game.Tests.Results;
@@ -21,7 +22,7 @@ public class LevelCompletePageTests
         pages.WinWithBulls(2);
         Assert.Equal("3000002", game.Preferences.GetString(MyGamePrefs.LevelStars)[..7]);
         Assert.Equal(200, game.Preferences.GetString(MyGamePrefs.LevelStars).Length);
-        Assert.Equal([IconKind.Star, IconKind.Star, IconKind.StarEmpty], pages.Complete.im_Stars.Select(s => s.Icon));
+        Assert.Equal([GameIcons.Star, GameIcons.Star, GameIcons.StarEmpty], pages.Complete.im_Stars.Select(s => s.Icon));
         Assert.Equal("SCORE : 20/30", pages.Complete.scoreText!.Value);
 
         // A later one-star run of the same level leaves the 2.
@@ -92,7 +93,7 @@ public class LevelCompletePageTests
 
         var page = UI_LevelCompleteUI.instance!;
         Assert.True(page.Exists() && page.Owner.ActiveInHierarchy);
-        Assert.All(page.im_Stars, s => Assert.Equal(IconKind.Star, s.Icon));
+        Assert.All(page.im_Stars, s => Assert.Equal(GameIcons.Star, s.Icon));
         Assert.StartsWith("SCORE : ", page.scoreText!.Value, StringComparison.Ordinal);
         Assert.Equal('3', game.Preferences.GetString(MyGamePrefs.LevelStars)[6]);
     }

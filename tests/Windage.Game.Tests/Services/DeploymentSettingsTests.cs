@@ -1,4 +1,4 @@
-using Windage.Game.Content;
+using Windage.Game.Data;
 using Windage.Game.Services;
 
 namespace Windage.Game.Tests.Services;

@@ -5,6 +5,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Demos;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.InGameUI.Results;

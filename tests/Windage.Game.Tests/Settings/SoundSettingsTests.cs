@@ -1,10 +1,11 @@
-using Windage.Engine.Audio;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.Profile.Settings;
+using Windage.Game.Sound;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Tests.Settings;
 
@@ -30,7 +31,7 @@ public class SoundSettingsTests
             Assert.Equal(0f, scene.Backend.MasterVolume);
             Assert.True(background.IsPlaying, "the sources play on, unheard");
             Assert.Equal("SOUND OFF", SoundBtn.myScript!.Text_Sound!.Value);
-            Assert.Equal(IconKind.SoundOff, SoundBtn.myScript.Btn_Sound!.Icon);
+            Assert.Equal(GameIcons.SoundOff, SoundBtn.myScript.Btn_Sound!.Icon);
         }
 
         game.Relaunch(TimeSpan.FromHours(1));

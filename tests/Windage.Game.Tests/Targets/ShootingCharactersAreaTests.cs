@@ -2,6 +2,7 @@ using System.Numerics;
 using Windage.Engine.Navigation;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Levels;
@@ -87,7 +88,7 @@ public class ShootingCharactersAreaTests
         var controller = holder.AddComponent<GameController>();
         controller.PlayerParent = scene.CreateObject("PlayerParent");
         controller.mlist_Levels = [level];
-        controller.playerController = PlaceholderRifle.BuildShooter();
+        controller.playerController = ShooterParts.BuildShooter();
         holder.SetActive(true);
         game.Step(2);
 
@@ -118,7 +119,7 @@ public class ShootingCharactersAreaTests
         var controller = holder.AddComponent<GameController>();
         controller.PlayerParent = scene.CreateObject("PlayerParent");
         controller.mlist_Levels = [level];
-        controller.playerController = PlaceholderRifle.BuildShooter();
+        controller.playerController = ShooterParts.BuildShooter();
         holder.SetActive(true);
         game.Step(2);
 

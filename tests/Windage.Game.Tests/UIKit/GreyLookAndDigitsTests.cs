@@ -21,7 +21,7 @@ public class GreyLookAndDigitsTests
             label = b.Owner.GetComponentInChildren<Text>()!;
             label.Color = labelColour;
             label.ShadowColor = shadowColour;
-            icon = UiFactory.CreateIcon(b.Transform, "Icon", IconKind.Play, 60f);
+            icon = UiFactory.CreateIcon(b.Transform, "Icon", GameIcons.Play, 60f);
             button = b.Owner.AddComponent<GUI_Button>();
         });
         var background = button.Owner.GetComponent<Image>()!;

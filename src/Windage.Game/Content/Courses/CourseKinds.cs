@@ -5,6 +5,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Engine.UI;
 using Windage.Game.Content.Props;
+using Windage.Game.Data;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Content.Courses;

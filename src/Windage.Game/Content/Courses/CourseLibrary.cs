@@ -5,6 +5,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Game.Content.Props;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Targets;
 

@@ -8,8 +8,8 @@ namespace Windage.Game.Content.Front;
 
 /// <summary>
 /// The look the screens around the missions share (root, consent page, start screen, loading screens): the
-/// in-game palette and panels on a dark backdrop, laid out on the 1920 x 1080 canvas, and the pieces they are
-/// made of. Every colour of these screens is here.
+/// game's look (<see cref="GameTheme"/>) on a dark backdrop, laid out on the 1920 x 1080 canvas, and the pieces
+/// they are made of. Every colour of these screens is here, the shared ones taken from the theme.
 /// </summary>
 public static class FrontScreens
 {
@@ -23,31 +23,31 @@ public static class FrontScreens
     public static readonly Color Sight = new(1f, 1f, 1f, 0.05f);
 
     /// <summary>Panels.</summary>
-    public static readonly Color Panel = new(0.07f, 0.09f, 0.13f, 0.92f);
+    public static readonly Color Panel = GameTheme.Panel;
 
     /// <summary>Panel outlines.</summary>
-    public static readonly Color Outline = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color Outline = GameTheme.PanelOutline;
 
     /// <summary>The title and the progress fill.</summary>
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    public static readonly Color Gold = GameTheme.Gold;
 
     /// <summary>Body text.</summary>
-    public static readonly Color Soft = new(0.85f, 0.9f, 0.96f);
+    public static readonly Color Soft = GameTheme.Soft;
 
     /// <summary>Captions.</summary>
-    public static readonly Color Muted = new(0.6f, 0.67f, 0.76f);
+    public static readonly Color Muted = GameTheme.Muted;
 
     /// <summary>The button that goes on.</summary>
-    public static readonly Color Green = new(0.2f, 0.68f, 0.32f);
+    public static readonly Color Green = GameTheme.Green;
 
     /// <summary>Secondary buttons.</summary>
-    public static readonly Color Grey = new(0.32f, 0.36f, 0.42f);
+    public static readonly Color Grey = GameTheme.Grey;
 
     /// <summary>The empty part of a progress bar.</summary>
-    public static readonly Color Track = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color Track = GameTheme.Track;
 
     /// <summary>The layer behind a page.</summary>
-    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Dim = GameTheme.Dimmer;
 
     /// <summary>A full-screen canvas on the 1920 x 1080 layout that always shows the whole layout.</summary>
     public static Canvas Canvas(Scene scene, string name, int sortOrder)
@@ -75,7 +75,7 @@ public static class FrontScreens
         band.RaycastTarget = false;
         band.Rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0.42f));
         band.Rect.SizeDelta = Vector2.Zero;
-        var sight = UiFactory.CreateIcon(back.Transform, "Sight", IconKind.Crosshair, 760f);
+        var sight = UiFactory.CreateIcon(back.Transform, "Sight", GameIcons.Crosshair, 760f);
         sight.RaycastTarget = false;
         sight.Color = Sight;
         sight.Rect.AnchoredPosition = new Vector2(0f, 120f);
@@ -92,28 +92,11 @@ public static class FrontScreens
     }
 
     /// <summary>A bold single-line label that shrinks to fit.</summary>
-    public static Text Label(Transform parent, string name, string value, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = UiFactory.CreateText(parent, name, value, size, fontSize, alignment);
-        text.Color = color;
-        text.Bold = true;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 14f;
-        text.ShadowOffset = new Vector2(2f, -2f);
-        return text;
-    }
+    public static Text Label(Transform parent, string name, string value, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        GameTheme.Label(parent, name, value, size, Vector2.Zero, fontSize, color, alignment);
 
     /// <summary>A panel in the in-game look.</summary>
-    public static Image PanelAt(Transform parent, string name, Vector2 size, Vector2 at)
-    {
-        var panel = UiFactory.CreatePanel(parent, name, size);
-        panel.Color = Panel;
-        panel.OutlineWidth = 3f;
-        panel.OutlineColor = Outline;
-        panel.Rect.AnchoredPosition = at;
-        return panel;
-    }
+    public static Image PanelAt(Transform parent, string name, Vector2 size, Vector2 at) => GameTheme.PagePanel(parent, name, size, at);
 
     /// <summary>
     /// A progress bar centred at <paramref name="y"/>: a rounded track and the gold fill (a horizontally
@@ -138,15 +121,6 @@ public static class FrontScreens
     }
 
     /// <summary>A button in the in-game look with the game's click handling, centred at <paramref name="at"/>.</summary>
-    public static GUI_Button Button(Transform parent, string name, string label, Vector2 size, Color color, Vector2 at, IconKind icon = IconKind.None)
-    {
-        var button = UiFactory.CreateButton(parent, name, label, size, icon, color);
-        if (button.Owner.FindChild("Icon")?.GetComponent<Image>() is { } image)
-        {
-            image.RaycastTarget = false;
-        }
-
-        button.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
-        return button.Owner.AddComponent<GUI_Button>();
-    }
+    public static GUI_Button Button(Transform parent, string name, string label, Vector2 size, Color color, Vector2 at, Icon? icon = null) =>
+        GameTheme.WideButton(parent, name, label, icon, size, color, at).Owner.AddComponent<GUI_Button>();
 }

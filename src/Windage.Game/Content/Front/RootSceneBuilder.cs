@@ -3,6 +3,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Menus;
 using Windage.Game.Startup;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.Front;
 
@@ -75,7 +76,7 @@ public sealed class RootSceneBuilder : ISceneBuilder
         privacy.SetNewListener(policy.PrivacyPolicyClick);
         var terms = FrontScreens.Button(p, "TermsOfUseButton", "TERMS OF USE", new Vector2(480f, 100f), FrontScreens.Grey, new Vector2(260f, -70f));
         terms.SetNewListener(policy.TermsOfUseClick);
-        var accept = FrontScreens.Button(p, "AcceptButton", "ACCEPT", new Vector2(560f, 124f), FrontScreens.Green, new Vector2(0f, -230f), IconKind.Check);
+        var accept = FrontScreens.Button(p, "AcceptButton", "ACCEPT", new Vector2(560f, 124f), FrontScreens.Green, new Vector2(0f, -230f), GameIcons.Check);
         accept.SetNewListener(policy.AcceptClick);
     }
 }

@@ -27,11 +27,6 @@ public static class HudBuilder
     /// <summary>The width of the score bar in canvas units.</summary>
     public const float BarWidth = 600f;
 
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color Soft = new(0.85f, 0.9f, 0.96f);
-    private static readonly Color AlertRed = new(0.75f, 0.12f, 0.1f, 0.85f);
-    private static readonly Color DimBackground = new(0f, 0f, 0f, 0.55f);
-
     /// <summary>Adds the HUD to <paramref name="scene"/> for the level run by <paramref name="controller"/>.</summary>
     public static Canvas Add(Scene scene, GameController controller)
     {
@@ -57,22 +52,22 @@ public static class HudBuilder
         var ui = page.Owner.AddComponent<UI_GameUI>();
 
         // Top left: pause and settings, then the level panel with the target line.
-        ui.pauseButton = IconButton(page.Transform, "PauseButton", IconKind.Pause, 100f);
+        ui.pauseButton = IconButton(page.Transform, "PauseButton", GameIcons.Pause, 100f);
         Pin(ui.pauseButton.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
-        ui.settingButton = IconButton(page.Transform, "SettingButton", IconKind.Gear, 100f);
+        ui.settingButton = IconButton(page.Transform, "SettingButton", GameIcons.Gear, 100f);
         Pin(ui.settingButton.Owner, new Vector2(0f, 1f), new Vector2(30f + 100f + 20f + 50f, -30f - 50f));
 
         // The level number keeps a column of its own, wide enough for "Lv.75", left of the target line.
-        var level = Deco(UiFactory.CreatePanel(page.Transform, "GameLevelUI", new Vector2(480f, 84f)));
+        var level = GameTheme.HudPanelOf(page.Transform, "GameLevelUI", new Vector2(480f, 84f));
         Pin(level.Owner, new Vector2(0f, 1f), new Vector2(30f + 240f, -150f - 42f));
         var levelNo = UiFactory.CreateText(level.Transform, "LevelNo", "Lv.", new Vector2(108f, 70f), 36f, TextAnchor.MiddleLeft);
         levelNo.Bold = true;
-        levelNo.Color = Gold;
+        levelNo.Color = GameTheme.Gold;
         levelNo.BestFit = true;
         levelNo.MinSize = 24f;
         levelNo.Rect.AnchoredPosition = new Vector2(-222f + 54f, 0f);
         Info(levelNo, UI_ShowGameInfo.InfoType.levelNo);
-        var divider = Deco(UiFactory.CreateImage(level.Transform, "Divider", new Vector2(2f, 50f), new Color(1f, 1f, 1f, 0.25f)));
+        var divider = Deco(UiFactory.CreateImage(level.Transform, "Divider", new Vector2(2f, 50f), GameTheme.FrameOutline));
         divider.Rect.AnchoredPosition = new Vector2(-106f, 0f);
         ui.targetText = UiFactory.CreateText(level.Transform, "TargetText", string.Empty, new Vector2(318f, 70f), 26f, TextAnchor.MiddleLeft);
         ui.targetText.Rect.AnchoredPosition = new Vector2(63f, 0f);
@@ -91,7 +86,7 @@ public static class HudBuilder
         hit.AnchoredPosition = new Vector2(0f, 190f);
         ui.hitScoreText = UiFactory.CreateText(hit.Transform, "HitScoreText", string.Empty, new Vector2(700f, 150f), 110f);
         ui.hitScoreText.Bold = true;
-        ui.hitScoreText.Color = Gold;
+        ui.hitScoreText.Color = GameTheme.Gold;
         ui.hitScoreText.OutlineWidth = 4f;
         ui.hitScoreText.ShadowOffset = new Vector2(4f, -4f);
         ui.hitScoreText.Wrap = false;
@@ -99,9 +94,9 @@ public static class HudBuilder
         ui.scoreHUDUI = hit.Owner;
 
         // The hunt's alert banner: under the kill count, clear of the level panel and the hit message.
-        var alert = Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), AlertRed, 20f));
+        var alert = Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), GameTheme.Alert, 20f));
         Pin(alert.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -198f));
-        var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", IconKind.Crosshair, 54f));
+        var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", GameIcons.Crosshair, 54f));
         alertIcon.Rect.AnchoredPosition = new Vector2(-355f, 0f);
         var alertText = UiFactory.CreateText(alert.Transform, "AlertText", "ALERT! The animals heard the shot - they run in 15 s", new Vector2(680f, 66f), 30f);
         alertText.Bold = true;
@@ -120,11 +115,11 @@ public static class HudBuilder
 
     private static void AddScore(UI_GameUI ui, Transform page)
     {
-        var panel = Deco(UiFactory.CreatePanel(page, "ScoreUI", new Vector2(720f, 150f)));
+        var panel = GameTheme.HudPanelOf(page, "ScoreUI", new Vector2(720f, 150f));
         Pin(panel.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -105f));
         const float row = 40f;
         var caption = UiFactory.CreateText(panel.Transform, "Caption", "SCORE", new Vector2(160f, 50f), 28f, TextAnchor.MiddleLeft);
-        caption.Color = Soft;
+        caption.Color = GameTheme.Soft;
         caption.Rect.AnchoredPosition = new Vector2(-260f, row);
         ui.scoreText = UiFactory.CreateText(panel.Transform, "ScoreText", "0/0", new Vector2(340f, 60f), 44f, TextAnchor.MiddleRight);
         ui.scoreText.Bold = true;
@@ -147,7 +142,7 @@ public static class HudBuilder
         var markers = new UI_GameUI.StarMarker[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = Deco(UiFactory.CreateIcon(bar.Transform, "Star" + (i + 1), IconKind.StarEmpty, 56f));
+            var star = Deco(UiFactory.CreateIcon(bar.Transform, "Star" + (i + 1), GameIcons.StarEmpty, 56f));
             star.Color = UI_GameUI.StarDimColor;
             star.Rect.AnchoredPosition = new Vector2(0f, 6f);
             markers[i] = new UI_GameUI.StarMarker { image = star, tween = Pop(star.Owner, 0.3f, 1.6f) };
@@ -160,9 +155,9 @@ public static class HudBuilder
     private static void AddLimits(UI_GameUI ui, Transform page)
     {
         // Top right: bullets or time left.
-        var bullets = Deco(UiFactory.CreatePanel(page, "BulletUI", new Vector2(260f, 110f)));
+        var bullets = GameTheme.HudPanelOf(page, "BulletUI", new Vector2(260f, 110f));
         Pin(bullets.Owner, new Vector2(1f, 1f), new Vector2(-30f - 130f, -30f - 55f));
-        var bulletIcon = Deco(UiFactory.CreateIcon(bullets.Transform, "Icon", IconKind.Bullet, 80f));
+        var bulletIcon = Deco(UiFactory.CreateIcon(bullets.Transform, "Icon", GameIcons.Bullet, 80f));
         bulletIcon.Rect.AnchoredPosition = new Vector2(-70f, 0f);
         var bulletCount = UiFactory.CreateText(bullets.Transform, "Count", "0", new Vector2(140f, 90f), 56f);
         bulletCount.Bold = true;
@@ -170,10 +165,10 @@ public static class HudBuilder
         Info(bulletCount, UI_ShowGameInfo.InfoType.Bullet);
         ui.bulletUI = bullets.Owner;
 
-        var time = Deco(UiFactory.CreatePanel(page, "TimeRaceUI", new Vector2(260f, 110f)));
+        var time = GameTheme.HudPanelOf(page, "TimeRaceUI", new Vector2(260f, 110f));
         Pin(time.Owner, new Vector2(1f, 1f), new Vector2(-30f - 130f, -30f - 55f));
         var timeCaption = UiFactory.CreateText(time.Transform, "Caption", "TIME", new Vector2(100f, 40f), 26f);
-        timeCaption.Color = Soft;
+        timeCaption.Color = GameTheme.Soft;
         timeCaption.Rect.AnchoredPosition = new Vector2(-70f, 0f);
         var timeLeft = UiFactory.CreateText(time.Transform, "TimeLeft", "0", new Vector2(150f, 90f), 56f);
         timeLeft.Bold = true;
@@ -182,9 +177,9 @@ public static class HudBuilder
         ui.timeRaceUI = time.Owner;
 
         // A hunt's kill count takes the score panel's place.
-        var kill = Deco(UiFactory.CreatePanel(page, "KillUI", new Vector2(520f, 110f)));
+        var kill = GameTheme.HudPanelOf(page, "KillUI", new Vector2(520f, 110f));
         Pin(kill.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -85f));
-        var killIcon = Deco(UiFactory.CreateIcon(kill.Transform, "Icon", IconKind.Crosshair, 70f));
+        var killIcon = Deco(UiFactory.CreateIcon(kill.Transform, "Icon", GameIcons.Crosshair, 70f));
         killIcon.Rect.AnchoredPosition = new Vector2(-200f, 0f);
         var killText = UiFactory.CreateText(kill.Transform, "KillInfo", "Kill:0/0", new Vector2(380f, 90f), 48f);
         killText.Bold = true;
@@ -195,19 +190,19 @@ public static class HudBuilder
 
     private static void AddWind(UI_GameUI ui, Transform page)
     {
-        var wind = Deco(UiFactory.CreatePanel(page, "WindUI", new Vector2(220f, 240f)));
+        var wind = GameTheme.HudPanelOf(page, "WindUI", new Vector2(220f, 240f));
         Pin(wind.Owner, new Vector2(0f, 1f), new Vector2(30f + 110f, -260f - 120f));
         var caption = UiFactory.CreateText(wind.Transform, "Caption", "WIND", new Vector2(200f, 40f), 26f);
-        caption.Color = Soft;
+        caption.Color = GameTheme.Soft;
         caption.Rect.AnchoredPosition = new Vector2(0f, 90f);
-        var dial = Deco(UiFactory.CreateImage(wind.Transform, "Dial", new Vector2(120f, 120f), UiFactory.TrackColor, 60f));
+        var dial = Deco(UiFactory.CreateImage(wind.Transform, "Dial", new Vector2(120f, 120f), GameTheme.Track, 60f));
         dial.Rect.AnchoredPosition = new Vector2(0f, 5f);
         var holder = UiFactory.CreateRect(dial.Transform, "Arrow", new Vector2(110f, 110f));
-        var arrow = Deco(UiFactory.CreateIcon(holder.Transform, "ArrowIcon", IconKind.WindArrow, 100f));
+        var arrow = Deco(UiFactory.CreateIcon(holder.Transform, "ArrowIcon", GameIcons.WindArrow, 100f));
 
         // The drawn arrow points right; its holder points up when unturned.
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        arrow.Color = new Color(0.55f, 0.85f, 1f);
+        arrow.Color = GameTheme.Heading;
         ui.arrowIcon = holder;
         ui.windText = UiFactory.CreateText(wind.Transform, "WindText", "Wind:0.00", new Vector2(200f, 50f), 32f);
         ui.windText.Bold = true;
@@ -223,17 +218,15 @@ public static class HudBuilder
         var buttons = new GUI_Button[3];
         for (var i = 0; i < 3; i++)
         {
-            var button = UiFactory.CreateButton(page, "Booster" + types[i], string.Empty, new Vector2(130f, 130f), IconKind.None, UiFactory.PanelColor);
+            var button = UiFactory.CreateButton(page, "Booster" + types[i], string.Empty, new Vector2(130f, 130f), null, GameTheme.HudPanel);
             Pin(button.Owner, new Vector2(1f, 0.5f), new Vector2(-30f - 65f, 200f - (i * 165f)));
-            var frame = (Image)button.TargetGraphic!;
-            frame.OutlineWidth = 3f;
-            frame.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+            GameTheme.HudFrame(button, GameTheme.ButtonRadius, GameTheme.OutlineWidth, GameTheme.FrameOutline);
             var icon = Deco(UiFactory.CreateIcon(button.Transform, "Icon", ShootingGameBooster.IconOf(types[i]), 84f));
             icon.Rect.AnchoredPosition = new Vector2(0f, 10f);
             var label = UiFactory.CreateText(button.Transform, "Label", labels[i], new Vector2(126f, 30f), 20f);
             label.Bold = true;
             label.Rect.AnchoredPosition = new Vector2(0f, -46f);
-            var badge = Deco(UiFactory.CreateImage(button.Transform, "CountUI", new Vector2(52f, 52f), new Color(0.85f, 0.2f, 0.15f), 26f));
+            var badge = Deco(UiFactory.CreateImage(button.Transform, "CountUI", new Vector2(52f, 52f), GameTheme.Red, 26f));
             badge.Rect.SetAnchors(Vector2.One, Vector2.One);
             badge.Rect.AnchoredPosition = new Vector2(-6f, -6f);
             var count = UiFactory.CreateText(badge.Transform, "Count", "0", new Vector2(52f, 52f), 28f);
@@ -262,24 +255,21 @@ public static class HudBuilder
         var popup = UiFactory.CreateRect(root, "FirstStarEffect", Vector2.Zero);
         popup.Stretch();
         var effect = popup.Owner.AddComponent<FirstStarEffect>();
-        var bg = UiFactory.CreateImage(popup.Transform, "Bg", Vector2.Zero, DimBackground);
-        bg.Rect.Stretch();
+        var bg = GameTheme.Dim(popup.Transform, "Bg");
         effect.bg = bg.Owner;
 
-        var patch = UiFactory.CreatePanel(popup.Transform, "Patch", new Vector2(860f, 430f));
-        patch.Color = new Color(0.08f, 0.1f, 0.14f, 0.92f);
-        var star = Deco(UiFactory.CreateIcon(patch.Transform, "Star", IconKind.Star, 150f));
-        star.Color = Gold;
+        var patch = GameTheme.PagePanel(popup.Transform, "Patch", new Vector2(860f, 430f), Vector2.Zero);
+        var star = Deco(UiFactory.CreateIcon(patch.Transform, "Star", GameIcons.Star, 150f));
+        star.Color = GameTheme.Gold;
         star.Rect.AnchoredPosition = new Vector2(0f, 120f);
-        var title = UiFactory.CreateText(patch.Transform, "Title", "FIRST STAR!", new Vector2(640f, 70f), 56f);
+        var title = UiFactory.CreateText(patch.Transform, "Title", "FIRST STAR!", new Vector2(640f, 70f), GameTheme.TitleSize);
         title.Bold = true;
-        title.Color = Gold;
+        title.Color = GameTheme.Gold;
         title.Rect.AnchoredPosition = new Vector2(0f, 5f);
-        var message = UiFactory.CreateText(patch.Transform, "Message", "Target reached. Keep scoring for the next stars.", new Vector2(800f, 60f), 30f);
-        message.Color = Soft;
+        var message = UiFactory.CreateText(patch.Transform, "Message", "Target reached. Keep scoring for the next stars.", new Vector2(800f, 60f), GameTheme.CaptionSize);
+        message.Color = GameTheme.Soft;
         message.Rect.AnchoredPosition = new Vector2(0f, -60f);
-        var ok = UiFactory.CreateButton(patch.Transform, "OkButton", "OK", new Vector2(220f, 80f));
-        ok.Rect().AnchoredPosition = new Vector2(0f, -145f);
+        var ok = GameTheme.WideButton(patch.Transform, "OkButton", "OK", null, new Vector2(220f, 80f), GameTheme.Green, new Vector2(0f, -145f));
         effect.patch = patch.Owner;
         effect.okButton = ok;
         popup.Owner.SetActive(false);
@@ -296,37 +286,37 @@ public static class HudBuilder
         redDot.ui = overlay.Owner;
         redDot.m_rect = overlay;
 
-        var ring = Deco(UiFactory.CreateImage(overlay.Transform, "RedDot", new Vector2(600f, 600f), new Color(1f, 1f, 1f, 0.35f), 300f));
+        var ring = Deco(UiFactory.CreateImage(overlay.Transform, "RedDot", new Vector2(600f, 600f), GameTheme.FrameOutline, 300f));
         ring.OutlineOnly = true;
         ring.OutlineWidth = 4f;
-        ring.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
 
         // Aim time left, under the lens.
-        var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), UiFactory.TrackColor, 11f));
+        var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
         Pin(track.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 70f));
-        var fill = Deco(UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, new Color(0.95f, 0.75f, 0.2f), 11f));
+        var fill = Deco(UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, GameTheme.Gold, 11f));
         fill.Rect.Stretch();
         fill.FillMethod = ImageFillMethod.Horizontal;
         redDot.slider = fill;
         var name = UiFactory.CreateText(overlay.Transform, "TargetNameText", string.Empty, new Vector2(600f, 70f), 48f);
         name.Bold = true;
-        name.Color = Gold;
+        name.Color = GameTheme.Gold;
         name.OutlineWidth = 3f;
         Pin(name.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 140f));
         redDot.targetNameText = name;
 
         // The close-up of the target, left of centre.
-        var frame = Deco(UiFactory.CreatePanel(overlay.Transform, "TargetPreview", new Vector2(400f, 300f)));
+        var frame = GameTheme.HudPanelOf(overlay.Transform, "TargetPreview", new Vector2(400f, 300f));
         Pin(frame.Owner, new Vector2(0f, 0f), new Vector2(30f + 200f, 200f + 150f));
         var caption = UiFactory.CreateText(frame.Transform, "Caption", "TARGET", new Vector2(380f, 36f), 24f, TextAnchor.MiddleLeft);
-        caption.Color = Soft;
+        caption.Color = GameTheme.Soft;
         caption.Rect.AnchoredPosition = new Vector2(0f, 128f);
         var picture = Deco(UiFactory.CreateImage(frame.Transform, "Picture", new Vector2(376f, 240f), Color.White));
         picture.Rect.AnchoredPosition = new Vector2(0f, -16f);
         picture.PreserveAspect = false;
-        var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", IconKind.Crosshair, 60f));
-        cross.Color = new Color(1f, 0.3f, 0.25f, 0.8f);
+        var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", GameIcons.Crosshair, 60f));
+        cross.Color = GameTheme.Red with { A = 0.8f };
         redDot.targetPreview = picture;
         redDot.previewFrame = frame.Owner;
 
@@ -349,11 +339,11 @@ public static class HudBuilder
         panel.Rect.Stretch();
         var buttons = panel.Owner.AddComponent<UI_GameOperating_ButtonUI>();
         var hint = UiFactory.CreateText(panel.Transform, "DragHint", "Drag to turn", new Vector2(400f, 40f), 26f);
-        hint.Color = new Color(1f, 1f, 1f, 0.45f);
+        hint.Color = GameTheme.Soft with { A = 0.45f };
         Pin(hint.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
-        buttons.aimButton = RoundButton(panel.Transform, "AimButton", IconKind.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
-        buttons.fireButton = RoundButton(panel.Transform, "FireButton", IconKind.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
-        ((Image)buttons.fireButton.TargetGraphic!).Color = new Color(0.85f, 0.25f, 0.2f, 0.9f);
+        buttons.aimButton = RoundButton(panel.Transform, "AimButton", GameIcons.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
+        buttons.fireButton = RoundButton(panel.Transform, "FireButton", GameIcons.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
+        ((Image)buttons.fireButton.TargetGraphic!).Color = GameTheme.Red with { A = 0.9f };
         operating.buttonUI = panel.Owner;
     }
 
@@ -362,11 +352,11 @@ public static class HudBuilder
         var holder = UiFactory.CreateRect(root, "HelpManager", Vector2.Zero);
         holder.Stretch();
         var help = holder.Owner.AddComponent<HelpManager>();
-        var bubble = Deco(UiFactory.CreateImage(holder.Transform, "HelpObj", new Vector2(620f, 110f), new Color(0.1f, 0.45f, 0.85f, 0.88f), 55f));
+        var bubble = Deco(UiFactory.CreateImage(holder.Transform, "HelpObj", new Vector2(620f, 110f), GameTheme.Blue with { A = 0.88f }, 55f));
         bubble.Rect.AnchoredPosition = new Vector2(0f, -250f);
-        bubble.OutlineWidth = 3f;
-        bubble.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
-        var hand = Deco(UiFactory.CreateIcon(bubble.Transform, "Hand", IconKind.HandPointer, 80f));
+        bubble.OutlineWidth = GameTheme.OutlineWidth;
+        bubble.OutlineColor = GameTheme.StrongOutline;
+        var hand = Deco(UiFactory.CreateIcon(bubble.Transform, "Hand", GameIcons.HandPointer, 80f));
         hand.Rect.AnchoredPosition = new Vector2(-245f, 0f);
         var text = UiFactory.CreateText(bubble.Transform, "HelpText", HelpManager.PressText, new Vector2(480f, 90f), 40f);
         text.Bold = true;
@@ -387,31 +377,25 @@ public static class HudBuilder
 
     private static void AddTips(Transform root)
     {
-        var toast = Deco(UiFactory.CreatePanel(root, "TipsUI", new Vector2(900f, 90f)));
+        var toast = GameTheme.HudPanelOf(root, "TipsUI", new Vector2(900f, 90f));
         Pin(toast.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 220f));
         var tips = toast.Owner.AddComponent<UI_TipsUI>();
         tips.text = UiFactory.CreateText(toast.Transform, "Text", string.Empty, new Vector2(860f, 80f), 34f);
         tips.tween = Pop(toast.Owner, 0.3f, 0.8f);
     }
 
-    private static GUI_Button IconButton(Transform parent, string name, IconKind icon, float size)
+    private static GUI_Button IconButton(Transform parent, string name, Icon icon, float size)
     {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, UiFactory.PanelColor);
-        var frame = (Image)button.TargetGraphic!;
-        frame.CornerRadius = size * 0.25f;
-        frame.OutlineWidth = 3f;
-        frame.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), null, GameTheme.HudPanel);
+        GameTheme.HudFrame(button, size * GameTheme.IconButtonRounding, GameTheme.OutlineWidth, GameTheme.FrameOutline);
         Deco(UiFactory.CreateIcon(button.Transform, "Icon", icon, size * 0.6f));
         return button.Owner.AddComponent<GUI_Button>();
     }
 
-    private static Button RoundButton(Transform parent, string name, IconKind icon, string label, float size, Vector2 fromBottomRight)
+    private static Button RoundButton(Transform parent, string name, Icon icon, string label, float size, Vector2 fromBottomRight)
     {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, new Color(0.12f, 0.16f, 0.22f, 0.85f));
-        var frame = (Image)button.TargetGraphic!;
-        frame.CornerRadius = size * 0.5f;
-        frame.OutlineWidth = 4f;
-        frame.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
+        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), null, GameTheme.HudPanel);
+        GameTheme.HudFrame(button, size * 0.5f, 4f, GameTheme.StrongOutline);
         var i = Deco(UiFactory.CreateIcon(button.Transform, "Icon", icon, size * 0.5f));
         i.Rect.AnchoredPosition = new Vector2(0f, size * 0.08f);
         var text = UiFactory.CreateText(button.Transform, "Label", label, new Vector2(size, 40f), size * 0.15f);

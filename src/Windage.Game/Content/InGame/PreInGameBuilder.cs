@@ -7,6 +7,7 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.Menus;
 using Windage.Game.Profile.Settings;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.InGame;
 
@@ -29,11 +30,6 @@ public static class PreInGameBuilder
     /// <summary>The hint while the on-screen buttons aim.</summary>
     public const string ButtonHint = "PRESS AIM TO START";
 
-    private static readonly Color GunsColor = new(0.85f, 0.52f, 0.16f);
-    private static readonly Color LevelsColor = new(0.2f, 0.55f, 0.95f);
-    private static readonly Color SettingsColor = new(0.32f, 0.36f, 0.44f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
-
     /// <summary>Adds the overlay to <paramref name="scene"/> and returns its component.</summary>
     public static PreInGame Add(Scene scene, GameController controller)
     {
@@ -47,12 +43,11 @@ public static class PreInGameBuilder
         var o = overlay.Transform;
 
         // The mission, top centre.
-        var mission = UiFactory.CreatePanel(o, "Mission", new Vector2(420f, 150f));
-        mission.RaycastTarget = false;
+        var mission = GameTheme.HudPanelOf(o, "Mission", new Vector2(420f, 150f));
         mission.CornerRadius = 30f;
         Pin(mission.Rect, new Vector2(0.5f, 1f), new Vector2(0f, -40f - 75f));
-        var caption = UiFactory.CreateText(mission.Transform, "Caption", "MISSION", new Vector2(380f, 44f), 30f);
-        caption.Color = new Color(0.7f, 0.78f, 0.88f);
+        var caption = UiFactory.CreateText(mission.Transform, "Caption", "MISSION", new Vector2(380f, 44f), GameTheme.CaptionSize);
+        caption.Color = GameTheme.Muted;
         caption.Rect.AnchoredPosition = new Vector2(0f, 40f);
         var level = UiFactory.CreateText(mission.Transform, "LvlNo", "Lv.1", new Vector2(380f, 84f), 70f);
         level.Bold = true;
@@ -60,25 +55,22 @@ public static class PreInGameBuilder
         level.Rect.AnchoredPosition = new Vector2(0f, -18f);
 
         // The coin balance, top right.
-        var coins = UiFactory.CreatePanel(o, "Coins", new Vector2(330f, 96f));
-        coins.RaycastTarget = false;
+        var coins = GameTheme.HudPanelOf(o, "Coins", new Vector2(330f, 96f));
         coins.CornerRadius = 48f;
         Pin(coins.Rect, Vector2.One, new Vector2(-40f - 165f, -40f - 48f));
-        var coin = Decor(UiFactory.CreateIcon(coins.Transform, "Coin", IconKind.Coin, 70f));
+        var coin = Decor(UiFactory.CreateIcon(coins.Transform, "Coin", GameIcons.Coin, 70f));
         coin.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         coin.Rect.AnchoredPosition = new Vector2(56f, 0f);
         var amount = UiFactory.CreateText(coins.Transform, "TotalCoins", "0", new Vector2(210f, 70f), 46f, TextAnchor.MiddleRight);
         amount.Bold = true;
-        amount.Color = Gold;
+        amount.Color = GameTheme.Gold;
         amount.Rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         amount.Rect.AnchoredPosition = new Vector2(-30f - 105f, 0f);
 
         // The doors, bottom left.
-        var guns = Door(o, "GunsButton", "GUNS", IconKind.Bullet, GunsColor, new Vector2(40f + 150f, 40f + 50f + 130f));
-        var levels = Door(o, "LevelsButton", "LEVELS", IconKind.Star, LevelsColor, new Vector2(40f + 150f, 40f + 50f));
-        var settings = UiFactory.CreateButton(o, "SettingsButton", string.Empty, new Vector2(100f, 100f), IconKind.None, SettingsColor);
-        ((Image)settings.TargetGraphic!).CornerRadius = 50f;
-        Decor(UiFactory.CreateIcon(settings.Transform, "Gear", IconKind.Gear, 62f));
+        var guns = Door(o, "GunsButton", "GUNS", GameIcons.Bullet, GameTheme.Orange, new Vector2(40f + 150f, 40f + 50f + 130f));
+        var levels = Door(o, "LevelsButton", "LEVELS", GameIcons.Star, GameTheme.Blue, new Vector2(40f + 150f, 40f + 50f));
+        var settings = GameTheme.RoundIconButton(o, "SettingsButton", GameIcons.Gear, 100f, 62f, GameTheme.Grey, Vector2.Zero);
         Pin(settings.Owner.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(40f + 300f + 30f + 50f, 40f + 50f));
         foreach (var button in new[] { guns, levels, settings })
         {
@@ -86,12 +78,11 @@ public static class PreInGameBuilder
         }
 
         // The hint, bottom centre.
-        var hint = UiFactory.CreatePanel(o, "Hint", new Vector2(600f, 96f));
-        hint.RaycastTarget = false;
+        var hint = GameTheme.HudPanelOf(o, "Hint", new Vector2(600f, 96f));
         hint.CornerRadius = 48f;
-        hint.Color = new Color(0.08f, 0.1f, 0.14f, 0.85f);
+        hint.Color = GameTheme.Panel;
         Pin(hint.Rect, new Vector2(0.5f, 0f), new Vector2(0f, 110f + 48f));
-        var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", IconKind.HandPointer, 64f));
+        var hand = Decor(UiFactory.CreateIcon(hint.Transform, "Hand", GameIcons.HandPointer, 64f));
         hand.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         hand.Rect.AnchoredPosition = new Vector2(60f, 0f);
         var touch = SceneContext.For(scene).CurrentOperatingType == GameOperatingType.Touch;
@@ -112,10 +103,9 @@ public static class PreInGameBuilder
         return pre;
     }
 
-    private static Button Door(Transform parent, string name, string label, IconKind icon, Color color, Vector2 position)
+    private static Button Door(Transform parent, string name, string label, Icon icon, Color color, Vector2 position)
     {
-        var button = UiFactory.CreateButton(parent, name, label, new Vector2(300f, 100f), icon, color);
-        button.Owner.FindChild("Icon")!.GetComponent<Image>()!.RaycastTarget = false;
+        var button = GameTheme.WideButton(parent, name, label, icon, new Vector2(300f, 100f), color, Vector2.Zero);
         Pin(button.Owner.GetComponent<RectTransform>()!, Vector2.Zero, position);
         return button;
     }

@@ -4,11 +4,13 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.Rifles;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Gifts;
 using Windage.Game.Profile.GunShop;
+using Windage.Game.Sound;
 using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.InGame;
@@ -34,15 +36,6 @@ public static class ResultPagesBuilder
 
     /// <summary>How dark the layer behind a page gets.</summary>
     public const float DimAlpha = 0.62f;
-
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color Soft = new(0.85f, 0.9f, 0.96f);
-    private static readonly Color Green = new(0.2f, 0.68f, 0.32f);
-    private static readonly Color Red = new(0.82f, 0.24f, 0.2f);
-    private static readonly Color Grey = new(0.32f, 0.36f, 0.42f);
-    private static readonly Color Orange = new(0.95f, 0.55f, 0.15f);
-    private static readonly Color TitleWin = new(1f, 0.86f, 0.35f);
-    private static readonly Color TitleLose = new(1f, 0.45f, 0.4f);
 
     /// <summary>Adds the pages to <paramref name="scene"/> for the level run by <paramref name="controller"/>.</summary>
     public static Canvas Add(Scene scene, GameController controller)
@@ -78,7 +71,7 @@ public static class ResultPagesBuilder
         var panel = Panel(page.Transform, "Panel", new Vector2(1100f, 860f), new Vector2(0f, -10f));
         tween.MoveObj_FromTop.Add(panel.Owner);
         var p = panel.Transform;
-        Label(p, "Title", "LEVEL COMPLETE", new Vector2(900f, 90f), new Vector2(0f, 360f), 66f, TitleWin);
+        Label(p, "Title", "LEVEL COMPLETE", new Vector2(900f, 90f), new Vector2(0f, 360f), GameTheme.TitleSize, GameTheme.Title);
 
         var level = UiFactory.CreateRect(p, "GameLevelUI", new Vector2(1000f, 300f));
         level.AnchoredPosition = new Vector2(0f, 150f);
@@ -93,32 +86,32 @@ public static class ResultPagesBuilder
 
         var battle = UiFactory.CreateRect(p, "BattleUI", new Vector2(1000f, 300f));
         battle.AnchoredPosition = new Vector2(0f, 190f);
-        UiFactory.CreateIcon(battle.Transform, "Trophy", IconKind.Trophy, 140f).Rect.AnchoredPosition = new Vector2(0f, 50f);
-        ui.battleResultText = Label(battle.Transform, "BattleResult", string.Empty, new Vector2(800f, 70f), new Vector2(0f, -70f), 50f, Gold);
+        UiFactory.CreateIcon(battle.Transform, "Trophy", GameIcons.Trophy, 140f).Rect.AnchoredPosition = new Vector2(0f, 50f);
+        ui.battleResultText = Label(battle.Transform, "BattleResult", string.Empty, new Vector2(800f, 70f), new Vector2(0f, -70f), 50f, GameTheme.Gold);
         ui.battleUI = battle.Owner;
         battle.Owner.SetActive(false);
 
         // The reward line.
-        var reward = UiFactory.CreateImage(p, "Reward", new Vector2(460f, 80f), UiFactory.TrackColor, 40f);
+        var reward = UiFactory.CreateImage(p, "Reward", new Vector2(460f, 80f), GameTheme.Track, 40f);
         reward.Rect.AnchoredPosition = new Vector2(0f, 10f);
-        Label(reward.Transform, "RewardLabel", "REWARD", new Vector2(200f, 60f), new Vector2(-110f, 0f), 34f, Soft);
-        UiFactory.CreateIcon(reward.Transform, "CoinIcon", IconKind.Coin, 52f).Rect.AnchoredPosition = new Vector2(30f, 0f);
-        ui.rewardText = Label(reward.Transform, "RewardText", "+0", new Vector2(160f, 60f), new Vector2(140f, 0f), 40f, Gold, TextAnchor.MiddleLeft);
+        Label(reward.Transform, "RewardLabel", "REWARD", new Vector2(200f, 60f), new Vector2(-110f, 0f), 34f, GameTheme.Soft);
+        UiFactory.CreateIcon(reward.Transform, "CoinIcon", GameIcons.Coin, 52f).Rect.AnchoredPosition = new Vector2(30f, 0f);
+        ui.rewardText = Label(reward.Transform, "RewardText", "+0", new Vector2(160f, 60f), new Vector2(140f, 0f), 40f, GameTheme.Gold, TextAnchor.MiddleLeft);
 
         ui.gunFillerObj = GunBar(p);
         ui.giftFillerObj = GiftBar(p);
 
         // The ways on.
-        ui.mainButton = Wrap(IconButton(p, "MainButton", IconKind.Home, 120f, Grey, new Vector2(-420f, -300f)));
-        ui.restartButton = Wrap(IconButton(p, "RestartButton", IconKind.Restart, 120f, Grey, new Vector2(-270f, -300f)));
-        ui.coinMultiplierBtn = Wrap(WideButton(p, "CoinMultiplierBtn", "4X COINS", IconKind.Video, new Vector2(300f, 120f), Orange, new Vector2(-20f, -300f)));
-        ui.nextButton = Wrap(WideButton(p, "NextButton", "NEXT", IconKind.Next, new Vector2(300f, 120f), Green, new Vector2(320f, -300f)));
-        var noVideo = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 50f), new Vector2(0f, -395f), 30f, TitleLose);
+        ui.mainButton = Wrap(IconButton(p, "MainButton", GameIcons.Home, 120f, GameTheme.Grey, new Vector2(-420f, -300f)));
+        ui.restartButton = Wrap(IconButton(p, "RestartButton", GameIcons.Restart, 120f, GameTheme.Grey, new Vector2(-270f, -300f)));
+        ui.coinMultiplierBtn = Wrap(WideButton(p, "CoinMultiplierBtn", "4X COINS", GameIcons.Video, new Vector2(300f, 120f), GameTheme.Orange, new Vector2(-20f, -300f)));
+        ui.nextButton = Wrap(WideButton(p, "NextButton", "NEXT", GameIcons.Next, new Vector2(300f, 120f), GameTheme.Green, new Vector2(320f, -300f)));
+        var noVideo = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 50f), new Vector2(0f, -395f), GameTheme.CaptionSize, GameTheme.TitleBad);
         ui.noVideoNotice = noVideo.Owner;
         noVideo.Owner.SetActive(false);
-        ui.rateButton = Wrap(IconButton(page.Transform, "RateButton", IconKind.Star, 90f, Grey, Vector2.Zero));
+        ui.rateButton = Wrap(IconButton(page.Transform, "RateButton", GameIcons.Star, 90f, GameTheme.Grey, Vector2.Zero));
         Pin(ui.rateButton.Owner, new Vector2(0f, 0f), new Vector2(30f + 45f, 30f + 45f));
-        ui.shareButton = Wrap(WideButton(page.Transform, "ShareButton", "SHARE", IconKind.None, new Vector2(180f, 90f), Grey, Vector2.Zero));
+        ui.shareButton = Wrap(WideButton(page.Transform, "ShareButton", "SHARE", null, new Vector2(180f, 90f), GameTheme.Grey, Vector2.Zero));
         Pin(ui.shareButton.Owner, new Vector2(0f, 0f), new Vector2(150f + 90f, 30f + 45f));
         foreach (var b in new[] { ui.mainButton, ui.restartButton, ui.coinMultiplierBtn, ui.nextButton })
         {
@@ -145,12 +138,12 @@ public static class ResultPagesBuilder
         var panel = Panel(page.Transform, "Panel", new Vector2(900f, 560f), Vector2.Zero);
         tween.MoveObj_FromTop.Add(panel.Owner);
         var p = panel.Transform;
-        Label(p, "Title", "LEVEL FAILED", new Vector2(800f, 90f), new Vector2(0f, 190f), 66f, TitleLose);
-        UiFactory.CreateIcon(p, "Icon", IconKind.Crosshair, 110f).Rect.AnchoredPosition = new Vector2(0f, 60f);
-        Label(p, "Message", "The target was not reached. Try again!", new Vector2(800f, 60f), new Vector2(0f, -50f), 36f, Soft);
-        ui.mainButton = Wrap(IconButton(p, "MainButton", IconKind.Home, 120f, Grey, new Vector2(-200f, -170f)));
-        ui.restartButton = Wrap(WideButton(p, "RestartButton", "TRY AGAIN", IconKind.Restart, new Vector2(360f, 120f), Green, new Vector2(90f, -170f)));
-        ui.watchVideoButton = Wrap(WideButton(p, "WatchVideoButton", "WATCH VIDEO", IconKind.Video, new Vector2(360f, 100f), Orange, new Vector2(0f, -300f)));
+        Label(p, "Title", "LEVEL FAILED", new Vector2(800f, 90f), new Vector2(0f, 190f), GameTheme.TitleSize, GameTheme.TitleBad);
+        UiFactory.CreateIcon(p, "Icon", GameIcons.Crosshair, 110f).Rect.AnchoredPosition = new Vector2(0f, 60f);
+        Label(p, "Message", "The target was not reached. Try again!", new Vector2(800f, 60f), new Vector2(0f, -50f), GameTheme.LabelSize, GameTheme.Soft);
+        ui.mainButton = Wrap(IconButton(p, "MainButton", GameIcons.Home, 120f, GameTheme.Grey, new Vector2(-200f, -170f)));
+        ui.restartButton = Wrap(WideButton(p, "RestartButton", "TRY AGAIN", GameIcons.Restart, new Vector2(360f, 120f), GameTheme.Green, new Vector2(90f, -170f)));
+        ui.watchVideoButton = Wrap(WideButton(p, "WatchVideoButton", "WATCH VIDEO", GameIcons.Video, new Vector2(360f, 100f), GameTheme.Orange, new Vector2(0f, -300f)));
         tween.ScaleObj.Add(ui.mainButton.Owner);
         tween.ScaleObj.Add(ui.restartButton.Owner);
         ui.loseAudio = Sound(page, SoundBank.Lose);
@@ -162,10 +155,10 @@ public static class ResultPagesBuilder
         var ui = page.AddComponent<UI_PauseUI>();
         var panel = Panel(page.Transform, "Panel", new Vector2(760f, 520f), Vector2.Zero);
         var p = panel.Transform;
-        UiFactory.CreateIcon(p, "Icon", IconKind.Pause, 90f).Rect.AnchoredPosition = new Vector2(0f, 170f);
-        Label(p, "Title", "PAUSED", new Vector2(600f, 90f), new Vector2(0f, 70f), 70f, Color.White);
-        ui.restartButton = Wrap(WideButton(p, "ResumeButton", "RESUME", IconKind.Play, new Vector2(420f, 120f), Green, new Vector2(0f, -60f)));
-        ui.mainButton = Wrap(WideButton(p, "MainButton", "HOME", IconKind.Home, new Vector2(420f, 100f), Grey, new Vector2(0f, -190f)));
+        UiFactory.CreateIcon(p, "Icon", GameIcons.Pause, 90f).Rect.AnchoredPosition = new Vector2(0f, 170f);
+        Label(p, "Title", "PAUSED", new Vector2(600f, 90f), new Vector2(0f, 70f), GameTheme.TitleSize, Color.White);
+        ui.restartButton = Wrap(WideButton(p, "ResumeButton", "RESUME", GameIcons.Play, new Vector2(420f, 120f), GameTheme.Green, new Vector2(0f, -60f)));
+        ui.mainButton = Wrap(WideButton(p, "MainButton", "HOME", GameIcons.Home, new Vector2(420f, 100f), GameTheme.Grey, new Vector2(0f, -190f)));
     }
 
     private static void AddRevive(Transform root, UI_GamingUIManager manager)
@@ -179,20 +172,20 @@ public static class ResultPagesBuilder
         var panel = Panel(page.Transform, "Panel", new Vector2(860f, 580f), Vector2.Zero);
         tween.MoveObj_FromTop.Add(panel.Owner);
         var p = panel.Transform;
-        Label(p, "Title", "OUT OF BULLETS", new Vector2(760f, 90f), new Vector2(0f, 200f), 62f, TitleLose);
+        Label(p, "Title", "OUT OF BULLETS", new Vector2(760f, 90f), new Vector2(0f, 200f), GameTheme.TitleSize, GameTheme.TitleBad);
         var shots = UiFactory.CreateRect(p, "Shots", new Vector2(600f, 110f));
         shots.AnchoredPosition = new Vector2(0f, 70f);
         for (var i = 0; i < GameController.ReviveBullets; i++)
         {
-            var bullet = UiFactory.CreateIcon(shots.Transform, "Bullet" + (i + 1), IconKind.Bullet, 90f);
-            bullet.Color = Gold;
+            var bullet = UiFactory.CreateIcon(shots.Transform, "Bullet" + (i + 1), GameIcons.Bullet, 90f);
+            bullet.Color = GameTheme.Gold;
             bullet.Rect.AnchoredPosition = new Vector2((i - 2) * 90f, 0f);
         }
 
-        Label(p, "Message", "Watch a video for 5 more shots", new Vector2(760f, 60f), new Vector2(0f, -40f), 38f, Soft);
-        var revive = WideButton(p, "WatchVideoButton", "REVIVE", IconKind.Video, new Vector2(420f, 120f), Green, new Vector2(0f, -170f));
+        Label(p, "Message", "Watch a video for 5 more shots", new Vector2(760f, 60f), new Vector2(0f, -40f), GameTheme.LabelSize, GameTheme.Soft);
+        var revive = WideButton(p, "WatchVideoButton", "REVIVE", GameIcons.Video, new Vector2(420f, 120f), GameTheme.Green, new Vector2(0f, -170f));
         Wrap(revive).SetNewListener(manager.ReviveClicked);
-        var close = IconButton(p, "CloseButton", IconKind.Close, 90f, Red, Vector2.Zero);
+        var close = IconButton(p, "CloseButton", GameIcons.Close, 90f, GameTheme.Red, Vector2.Zero);
         Pin(close.Owner, Vector2.One, new Vector2(-20f, -20f));
         Wrap(close).SetNewListener(manager.CloseReviveClicked);
         tween.ScaleObj.Add(revive.Owner);
@@ -207,7 +200,7 @@ public static class ResultPagesBuilder
         page.SetActive(false);
         var panel = Panel(page.Transform, "Panel", new Vector2(1100f, 760f), Vector2.Zero);
         var p = panel.Transform;
-        Label(p, "Title", "FREE GUN!", new Vector2(900f, 90f), new Vector2(0f, 300f), 70f, TitleWin);
+        Label(p, "Title", "FREE GUN!", new Vector2(900f, 90f), new Vector2(0f, 300f), GameTheme.TitleSize, GameTheme.Title);
         var free = page.AddComponent<FreeGunPage>();
         free.levelCompletePage = complete.Owner;
         free.openScene = ResultSceneFlow.OpenScene;
@@ -221,11 +214,11 @@ public static class ResultPagesBuilder
         var counter = CoinCounter(page.Transform, "TotalCoins", out var coinsText, out _);
         _ = counter;
         free.totalScoreText = coinsText;
-        var get = WideButton(p, "GetGunButton", "GET IT", IconKind.Video, new Vector2(380f, 120f), Green, new Vector2(-210f, -280f));
+        var get = WideButton(p, "GetGunButton", "GET IT", GameIcons.Video, new Vector2(380f, 120f), GameTheme.Green, new Vector2(-210f, -280f));
         Wrap(get).SetNewListener(free.GetGun);
-        var no = WideButton(p, "NoThanksButton", "NO THANKS", IconKind.None, new Vector2(340f, 100f), Grey, new Vector2(220f, -280f));
+        var no = WideButton(p, "NoThanksButton", "NO THANKS", null, new Vector2(340f, 100f), GameTheme.Grey, new Vector2(220f, -280f));
         Wrap(no).SetNewListener(free.NoThanks);
-        var notice = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 50f), new Vector2(0f, -185f), 30f, TitleLose);
+        var notice = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 50f), new Vector2(0f, -185f), GameTheme.CaptionSize, GameTheme.TitleBad);
         free.noVideoNotice = notice.Owner;
         page.SetActive(false);
         return page;
@@ -233,18 +226,18 @@ public static class ResultPagesBuilder
 
     private static SceneObject GunCard(Transform parent, Content.Rifles.RifleDesign design)
     {
-        var card = UiFactory.CreateImage(parent, "Gun" + design.Number, new Vector2(820f, 380f), UiFactory.TrackColor, 28f);
+        var card = UiFactory.CreateImage(parent, "Gun" + design.Number, new Vector2(820f, 380f), GameTheme.Track, 28f);
         card.Rect.AnchoredPosition = new Vector2(0f, 40f);
-        UiFactory.CreateIcon(card.Transform, "Unlock", IconKind.PadlockOpen, 110f).Rect.AnchoredPosition = new Vector2(-300f, 80f);
+        UiFactory.CreateIcon(card.Transform, "Unlock", GameIcons.PadlockOpen, 110f).Rect.AnchoredPosition = new Vector2(-300f, 80f);
         Label(card.Transform, "Name", design.Name.ToUpperInvariant(), new Vector2(600f, 70f), new Vector2(70f, 110f), 48f, Color.White);
-        Label(card.Transform, "Number", "RIFLE " + design.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(600f, 44f), new Vector2(70f, 55f), 30f, Soft);
+        Label(card.Transform, "Number", "RIFLE " + design.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(600f, 44f), new Vector2(70f, 55f), 30f, GameTheme.Soft);
         string[] names = ["POWER", "ZOOM", "WIND"];
         float[] values = [design.Details.X, design.Details.Y, design.Details.Z];
         for (var i = 0; i < 3; i++)
         {
             var y = -30f - (i * 55f);
-            Label(card.Transform, names[i], names[i], new Vector2(200f, 44f), new Vector2(-250f, y), 30f, Soft, TextAnchor.MiddleLeft);
-            var track = UiFactory.CreateImage(card.Transform, names[i] + "Track", new Vector2(480f, 26f), UiFactory.TrackColor, 13f);
+            Label(card.Transform, names[i], names[i], new Vector2(200f, 44f), new Vector2(-250f, y), 30f, GameTheme.Soft, TextAnchor.MiddleLeft);
+            var track = UiFactory.CreateImage(card.Transform, names[i] + "Track", new Vector2(480f, 26f), GameTheme.Track, 13f);
             track.Rect.AnchoredPosition = new Vector2(110f, y);
             var fill = UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, UiFactory.AccentColor, 13f);
             fill.Rect.Stretch();
@@ -262,8 +255,8 @@ public static class ResultPagesBuilder
         page.SetActive(false);
         var panel = Panel(page.Transform, "Panel", new Vector2(1200f, 720f), Vector2.Zero);
         var p = panel.Transform;
-        Label(p, "Title", "GIFT BOXES", new Vector2(900f, 90f), new Vector2(0f, 280f), 70f, TitleWin);
-        Label(p, "Hint", "The first box is free. Open more with a video!", new Vector2(1000f, 50f), new Vector2(0f, 205f), 34f, Soft);
+        Label(p, "Title", "GIFT BOXES", new Vector2(900f, 90f), new Vector2(0f, 280f), GameTheme.TitleSize, GameTheme.Title);
+        Label(p, "Hint", "The first box is free. Open more with a video!", new Vector2(1000f, 50f), new Vector2(0f, 205f), 34f, GameTheme.Soft);
         var handler = page.AddComponent<GiftBoxHandler>();
         handler.levelCompletePage = complete.Owner;
         handler.openScene = ResultSceneFlow.OpenScene;
@@ -277,7 +270,7 @@ public static class ResultPagesBuilder
             handler.giftBox.Add(Box(p, i));
         }
 
-        var no = WideButton(p, "NoThanksButton", "NO THANKS", IconKind.None, new Vector2(340f, 100f), Grey, new Vector2(0f, -270f));
+        var no = WideButton(p, "NoThanksButton", "NO THANKS", null, new Vector2(340f, 100f), GameTheme.Grey, new Vector2(0f, -270f));
         Wrap(no).SetNewListener(handler.Close);
         handler.noThanksBtn = no.Owner;
         page.SetActive(false);
@@ -286,27 +279,27 @@ public static class ResultPagesBuilder
 
     private static GiftBox Box(Transform parent, int index)
     {
-        var slot = UiFactory.CreateImage(parent, "GiftBox" + (index + 1), new Vector2(300f, 320f), UiFactory.TrackColor, 28f);
+        var slot = UiFactory.CreateImage(parent, "GiftBox" + (index + 1), new Vector2(300f, 320f), GameTheme.Track, 28f);
         slot.Rect.AnchoredPosition = new Vector2((index - 1) * 360f, -10f);
         var box = slot.Owner.AddComponent<GiftBox>();
 
-        var closed = UiFactory.CreateButton(slot.Transform, "Closed", string.Empty, new Vector2(260f, 280f), IconKind.None, new Color(0.55f, 0.25f, 0.7f));
-        UiFactory.CreateIcon(closed.Transform, "Gift", IconKind.Gift, 180f).RaycastTarget = false;
+        var closed = UiFactory.CreateButton(slot.Transform, "Closed", string.Empty, new Vector2(260f, 280f), null, GameTheme.Purple);
+        UiFactory.CreateIcon(closed.Transform, "Gift", GameIcons.Gift, 180f).RaycastTarget = false;
         Label(closed.Transform, "Tap", "TAP TO OPEN", new Vector2(240f, 40f), new Vector2(0f, -110f), 26f, Color.White).RaycastTarget = false;
         Wrap(closed).SetNewListener(box.OpenBox);
         box.giftObj = closed.Owner;
 
         var opened = UiFactory.CreateRect(slot.Transform, "Opened", new Vector2(260f, 280f));
-        UiFactory.CreateIcon(opened.Transform, "Coin", IconKind.Coin, 140f).Rect.AnchoredPosition = new Vector2(0f, 40f);
-        box.cashTxt = Label(opened.Transform, "Cash", "0", new Vector2(240f, 70f), new Vector2(0f, -80f), 56f, Gold);
+        UiFactory.CreateIcon(opened.Transform, "Coin", GameIcons.Coin, 140f).Rect.AnchoredPosition = new Vector2(0f, 40f);
+        box.cashTxt = Label(opened.Transform, "Cash", "0", new Vector2(240f, 70f), new Vector2(0f, -80f), 56f, GameTheme.Gold);
         box.collectedObj = opened.Owner;
 
         // The look of a box that needs a video: a smaller gift over the video button.
         var locked = UiFactory.CreateRect(slot.Transform, "VideoOffer", new Vector2(260f, 280f));
-        var lockedGift = UiFactory.CreateIcon(locked.Transform, "LockedGift", IconKind.Gift, 120f);
+        var lockedGift = UiFactory.CreateIcon(locked.Transform, "LockedGift", GameIcons.Gift, 120f);
         lockedGift.RaycastTarget = false;
         lockedGift.Rect.AnchoredPosition = new Vector2(0f, 60f);
-        var video = UiFactory.CreateButton(locked.Transform, "VideoButton", "OPEN", new Vector2(240f, 100f), IconKind.Video, Orange);
+        var video = UiFactory.CreateButton(locked.Transform, "VideoButton", "OPEN", new Vector2(240f, 100f), GameIcons.Video, GameTheme.Orange);
         video.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -70f);
         Wrap(video).SetNewListener(box.ClickedFreeBtn);
         box.freeBtnObjs = locked.Owner;
@@ -315,7 +308,7 @@ public static class ResultPagesBuilder
 
     private static SceneObject GunBar(Transform parent)
     {
-        var bar = FillerBar(parent, "GunFiller", "FREE GUN", IconKind.Bullet, out var fill, out var label, out var glow, out var rays);
+        var bar = FillerBar(parent, "GunFiller", "FREE GUN", GameIcons.Bullet, out var fill, out var label, out var glow, out var rays);
         var filler = bar.AddComponent<GunFiller>();
         (filler.fillerImg, filler.unlockPerCentageText, filler.glowObj, filler.raysObj) = (fill, label, glow, rays);
         bar.SetActive(false);
@@ -324,23 +317,23 @@ public static class ResultPagesBuilder
 
     private static SceneObject GiftBar(Transform parent)
     {
-        var bar = FillerBar(parent, "GiftFiller", "GIFT BOX", IconKind.Gift, out var fill, out var label, out var glow, out var rays);
+        var bar = FillerBar(parent, "GiftFiller", "GIFT BOX", GameIcons.Gift, out var fill, out var label, out var glow, out var rays);
         var filler = bar.AddComponent<GiftFiller>();
         (filler.fillerImg, filler.unlockPerCentageText, filler.glowObj, filler.raysObj) = (fill, label, glow, rays);
         bar.SetActive(false);
         return bar;
     }
 
-    private static SceneObject FillerBar(Transform parent, string name, string title, IconKind icon, out Image fill, out Text label, out SceneObject glow, out SceneObject rays)
+    private static SceneObject FillerBar(Transform parent, string name, string title, Icon icon, out Image fill, out Text label, out SceneObject glow, out SceneObject rays)
     {
         var root = UiFactory.CreateRect(parent, name, new Vector2(900f, 130f));
 
         // Built hidden: a bar grows each time it is shown.
         root.Owner.SetActive(false);
         root.AnchoredPosition = new Vector2(0f, -120f);
-        var glowImage = UiFactory.CreateImage(root.Transform, "Glow", new Vector2(920f, 150f), new Color(1f, 0.8f, 0.2f, 0.22f), 40f);
+        var glowImage = UiFactory.CreateImage(root.Transform, "Glow", new Vector2(920f, 150f), GameTheme.Gold with { A = 0.22f }, 40f);
         glowImage.OutlineWidth = 4f;
-        glowImage.OutlineColor = Gold;
+        glowImage.OutlineColor = GameTheme.Gold;
         glow = glowImage.Owner;
         glow.SetActive(false);
         var badge = UiFactory.CreateIcon(root.Transform, "Icon", icon, 90f);
@@ -350,17 +343,17 @@ public static class ResultPagesBuilder
         for (var k = 0; k < 4; k++)
         {
             var angle = (k * MathF.PI / 2f) + (MathF.PI / 4f);
-            var star = UiFactory.CreateIcon(raysRoot.Transform, "Ray" + k, IconKind.Star, 34f);
-            star.Color = Gold;
+            var star = UiFactory.CreateIcon(raysRoot.Transform, "Ray" + k, GameIcons.Star, 34f);
+            star.Color = GameTheme.Gold;
             star.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle) * 62f, MathF.Sin(angle) * 62f);
         }
 
         rays = raysRoot.Owner;
         rays.SetActive(false);
-        Label(root.Transform, "Title", title, new Vector2(300f, 44f), new Vector2(-150f, 34f), 32f, Soft, TextAnchor.MiddleLeft);
-        var track = UiFactory.CreateImage(root.Transform, "Track", new Vector2(680f, 40f), UiFactory.TrackColor, 20f);
+        Label(root.Transform, "Title", title, new Vector2(300f, 44f), new Vector2(-150f, 34f), 32f, GameTheme.Soft, TextAnchor.MiddleLeft);
+        var track = UiFactory.CreateImage(root.Transform, "Track", new Vector2(680f, 40f), GameTheme.Track, 20f);
         track.Rect.AnchoredPosition = new Vector2(60f, -22f);
-        fill = UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, Gold, 20f);
+        fill = UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, GameTheme.Gold, 20f);
         fill.Rect.Stretch();
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -377,7 +370,7 @@ public static class ResultPagesBuilder
         {
             var angle = i * MathF.PI * 2f / 10f;
             var radius = 70f + (i % 3 * 30f);
-            var coin = UiFactory.CreateIcon(rect.Transform, "Coin" + (i + 1), IconKind.Coin, 56f);
+            var coin = UiFactory.CreateIcon(rect.Transform, "Coin" + (i + 1), GameIcons.Coin, 56f);
             coin.RaycastTarget = false;
             coin.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
             anim.coins.Add(coin.Owner.AddComponent<Coin>());
@@ -389,11 +382,11 @@ public static class ResultPagesBuilder
 
     private static SceneObject CoinCounter(Transform parent, string name, out Text text, out Image icon)
     {
-        var panel = UiFactory.CreateImage(parent, name, new Vector2(330f, 90f), UiFactory.PanelColor, 45f);
+        var panel = UiFactory.CreateImage(parent, name, new Vector2(330f, 90f), GameTheme.HudPanel, 45f);
         Pin(panel.Owner, Vector2.One, new Vector2(-30f - 165f, -30f - 45f));
-        icon = UiFactory.CreateIcon(panel.Transform, "CoinImg", IconKind.Coin, 64f);
+        icon = UiFactory.CreateIcon(panel.Transform, "CoinImg", GameIcons.Coin, 64f);
         icon.Rect.AnchoredPosition = new Vector2(-115f, 0f);
-        text = Label(panel.Transform, "Coins", "0", new Vector2(220f, 70f), new Vector2(35f, 0f), 44f, Gold, TextAnchor.MiddleLeft);
+        text = Label(panel.Transform, "Coins", "0", new Vector2(220f, 70f), new Vector2(35f, 0f), 44f, GameTheme.Gold, TextAnchor.MiddleLeft);
         return panel.Owner;
     }
 
@@ -410,53 +403,22 @@ public static class ResultPagesBuilder
         return page.Owner;
     }
 
-    private static Image Panel(Transform parent, string name, Vector2 size, Vector2 at)
-    {
-        var panel = UiFactory.CreatePanel(parent, name, size);
-        panel.Color = new Color(0.07f, 0.09f, 0.13f, 0.9f);
-        panel.OutlineWidth = 3f;
-        panel.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
-        panel.Rect.AnchoredPosition = at;
-        return panel;
-    }
+    private static Image Panel(Transform parent, string name, Vector2 size, Vector2 at) => GameTheme.PagePanel(parent, name, size, at);
 
     private static Image Star(Transform parent, string name, float size, Vector2 at)
     {
-        var star = UiFactory.CreateIcon(parent, name, IconKind.StarEmpty, size);
+        var star = UiFactory.CreateIcon(parent, name, GameIcons.StarEmpty, size);
         star.Color = UI_LevelCompleteUI.EmptyStarColor;
         star.Rect.AnchoredPosition = at;
         return star;
     }
 
-    private static Text Label(Transform parent, string name, string value, Vector2 size, Vector2 at, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = UiFactory.CreateText(parent, name, value, size, fontSize, alignment);
-        text.Color = color;
-        text.Bold = true;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 14f;
-        text.ShadowOffset = new Vector2(2f, -2f);
-        text.Rect.AnchoredPosition = at;
-        return text;
-    }
+    private static Text Label(Transform parent, string name, string value, Vector2 size, Vector2 at, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        GameTheme.Label(parent, name, value, size, at, fontSize, color, alignment);
 
-    private static Button IconButton(Transform parent, string name, IconKind icon, float size, Color color, Vector2 at)
-    {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, color);
-        ((Image)button.TargetGraphic!).CornerRadius = size * 0.26f;
-        var image = UiFactory.CreateIcon(button.Transform, "Icon", icon, size * 0.6f);
-        image.RaycastTarget = false;
-        button.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
-        return button;
-    }
+    private static Button IconButton(Transform parent, string name, Icon icon, float size, Color color, Vector2 at) => GameTheme.IconButton(parent, name, icon, size, color, at);
 
-    private static Button WideButton(Transform parent, string name, string label, IconKind icon, Vector2 size, Color color, Vector2 at)
-    {
-        var button = UiFactory.CreateButton(parent, name, label, size, icon, color);
-        button.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
-        return button;
-    }
+    private static Button WideButton(Transform parent, string name, string label, Icon? icon, Vector2 size, Color color, Vector2 at) => GameTheme.WideButton(parent, name, label, icon, size, color, at);
 
     private static GUI_Button Wrap(Button button) => button.Owner.AddComponent<GUI_Button>();
 

@@ -9,6 +9,7 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Settings;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Settings;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.InGame;
 
@@ -27,10 +28,6 @@ public static class SettingsPageBuilder
 
     /// <summary>The panel's size in canvas units.</summary>
     public static readonly Vector2 PanelSize = new(980f, 820f);
-
-    private static readonly Color CloseColor = new(0.86f, 0.25f, 0.22f);
-    private static readonly Color LabelColor = new(0.85f, 0.89f, 0.94f);
-    private static readonly Color SoundColor = new(0.2f, 0.62f, 0.38f);
 
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
@@ -53,25 +50,16 @@ public static class SettingsPageBuilder
         var page = root.Owner.AddComponent<UI_GameSettingUI>();
 
         // The dimmer catches every touch, so nothing behind the page aims or fires while it is open.
-        var dim = UiFactory.CreateImage(root.Transform, "Dim", Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
-        dim.Rect.Stretch();
+        GameTheme.Dim(root.Transform);
 
-        var panel = UiFactory.CreatePanel(root.Transform, "Panel", PanelSize);
-        panel.OutlineWidth = 2f;
-        panel.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
+        var panel = GameTheme.PagePanel(root.Transform, "Panel", PanelSize, Vector2.Zero);
         var p = panel.Transform;
 
-        var gear = Decor(UiFactory.CreateIcon(p, "Gear", IconKind.Gear, 64f));
+        var gear = Decor(UiFactory.CreateIcon(p, "Gear", GameIcons.Gear, 64f));
         Place(gear.Rect, new Vector2(-180f, 280f));
-        var title = UiFactory.CreateText(p, "Title", "SETTINGS", new Vector2(420f, 80f), 54f);
-        title.Bold = true;
-        title.ShadowOffset = new Vector2(2f, -2f);
-        Place(title.Rect, new Vector2(40f, 280f));
+        GameTheme.Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 280f), 54f, Color.White);
 
-        var close = UiFactory.CreateButton(p, "CloseButton", string.Empty, new Vector2(96f, 96f), IconKind.None, CloseColor);
-        ((Image)close.TargetGraphic!).CornerRadius = 48f;
-        Decor(UiFactory.CreateIcon(close.Transform, "X", IconKind.Close, 52f));
-        Place(close.Owner.GetComponent<RectTransform>()!, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
+        var close = GameTheme.RoundIconButton(p, "CloseButton", GameIcons.Close, 96f, 52f, GameTheme.Red, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
         page.closeButton = close;
 
         Divider(p, 220f);
@@ -99,9 +87,9 @@ public static class SettingsPageBuilder
 
         // The master switch: silences everything through the global volume.
         RowLabel(p, "Sound", -135f);
-        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), IconKind.None, SoundColor);
+        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), null, GameTheme.Green);
         Place(sound.Owner.GetComponent<RectTransform>()!, new Vector2(220f, -135f));
-        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", IconKind.SoundOn, 56f));
+        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", GameIcons.SoundOn, 56f));
         soundIcon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         soundIcon.Rect.AnchoredPosition = new Vector2(58f, 0f);
         var soundLabel = UiFactory.CreateText(sound.Transform, "Label", "SOUND ON", Vector2.Zero, 34f);
@@ -170,14 +158,14 @@ public static class SettingsPageBuilder
 
     private static void RowLabel(Transform parent, string text, float y)
     {
-        var label = UiFactory.CreateText(parent, text, text, new Vector2(360f, 70f), 38f, TextAnchor.MiddleLeft);
-        label.Color = LabelColor;
+        var label = UiFactory.CreateText(parent, text, text, new Vector2(360f, 70f), GameTheme.LabelSize, TextAnchor.MiddleLeft);
+        label.Color = GameTheme.Soft;
         Place(label.Rect, new Vector2(-210f, y));
     }
 
     private static void Divider(Transform parent, float y)
     {
-        var line = UiFactory.CreateImage(parent, "Divider", new Vector2(PanelSize.X - 120f, 2f), new Color(1f, 1f, 1f, 0.12f));
+        var line = UiFactory.CreateImage(parent, "Divider", new Vector2(PanelSize.X - 120f, 2f), GameTheme.Divider);
         line.RaycastTarget = false;
         Place(line.Rect, new Vector2(0f, y));
     }

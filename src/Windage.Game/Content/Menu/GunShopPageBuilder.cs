@@ -4,11 +4,13 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.Rifles;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.GunShop;
+using Windage.Game.UIKit;
 using static Windage.Game.Content.Menu.MenuWidgets;
 
 namespace Windage.Game.Content.Menu;
@@ -43,10 +45,10 @@ internal static class GunShopPageBuilder
         shop.Gun_DetailValues = library.Gun_DetailValues;
         var p = page.Transform;
 
-        var title = Label(p, "Title", "GUN SHOP", new Vector2(700f, 90f), Vector2.Zero, MenuTheme.TitleSize, MenuTheme.Title);
+        var title = Label(p, "Title", "GUN SHOP", new Vector2(700f, 90f), Vector2.Zero, GameTheme.TitleSize, GameTheme.Title);
         Pin(title.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -80f));
         tween.MoveObj_FromTop.Add(title.Owner);
-        var close = Icon(p, "CloseButton", IconKind.Close, 100f, MenuTheme.Red, Vector2.Zero, levels.UpgradeClose);
+        var close = Icon(p, "CloseButton", GameIcons.Close, 100f, GameTheme.Red, Vector2.Zero, levels.UpgradeClose);
         Pin(close.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
         tween.ScaleObj.Add(close.Owner);
         var coins = CoinCounter(p, "TotalCoins");
@@ -55,9 +57,9 @@ internal static class GunShopPageBuilder
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
 
         // The stage behind the rifle picture, then the picture the rifle camera draws into.
-        var stage = Decor(UiFactory.CreateImage(p, "Stage", ViewSize + new Vector2(24f, 24f), MenuTheme.Panel, 30f));
+        var stage = Decor(UiFactory.CreateImage(p, "Stage", ViewSize + new Vector2(24f, 24f), GameTheme.Panel, 30f));
         stage.OutlineWidth = 3f;
-        stage.OutlineColor = MenuTheme.PanelOutline;
+        stage.OutlineColor = GameTheme.PanelOutline;
         stage.Rect.AnchoredPosition = new Vector2(0f, 150f);
         var view = Decor(UiFactory.CreateImage(stage.Transform, "GunView", ViewSize, Color.White, 24f));
         view.PreserveAspect = false;
@@ -76,10 +78,10 @@ internal static class GunShopPageBuilder
         for (var k = 0; k < 3; k++)
         {
             var y = -(k * 48f);
-            Label(info.Transform, "Detail" + (k + 1).ToString(CultureInfo.InvariantCulture) + "Caption", DetailNames[k], new Vector2(200f, 40f), new Vector2(-330f, y), 30f, MenuTheme.Soft, TextAnchor.MiddleLeft);
+            Label(info.Transform, "Detail" + (k + 1).ToString(CultureInfo.InvariantCulture) + "Caption", DetailNames[k], new Vector2(200f, 40f), new Vector2(-330f, y), 30f, GameTheme.Soft, TextAnchor.MiddleLeft);
             var track = Decor(UiFactory.CreateImage(info.Transform, "Detail" + (k + 1).ToString(CultureInfo.InvariantCulture), new Vector2(600f, 26f), UiFactory.TrackColor, 13f));
             track.Rect.AnchoredPosition = new Vector2(110f, y);
-            var fill = Decor(UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, MenuTheme.Gold, 13f));
+            var fill = Decor(UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, GameTheme.Gold, 13f));
             fill.Rect.Stretch();
             fill.FillMethod = ImageFillMethod.Horizontal;
             fill.FillAmount = 0f;
@@ -87,19 +89,19 @@ internal static class GunShopPageBuilder
         }
 
         // The bottom row: the video on the left, play or buy in the middle.
-        var video = Wide(p, "WatchVideoButton", "+500 COINS", IconKind.Video, new Vector2(380f, 110f), MenuTheme.Orange, Vector2.Zero, shop.WatchVideoClick);
+        var video = Wide(p, "WatchVideoButton", "+500 COINS", GameIcons.Video, new Vector2(380f, 110f), GameTheme.Orange, Vector2.Zero, shop.WatchVideoClick);
         Pin(video.Owner, new Vector2(0.5f, 0f), new Vector2(-520f, 100f));
         shop.watchVideoBtn = video;
         tween.ScaleObj.Add(video.Owner);
-        var play = Wide(p, "PlayButton", "PLAY", IconKind.Play, new Vector2(440f, 120f), MenuTheme.Green, Vector2.Zero, levels.OpenUIMission);
+        var play = Wide(p, "PlayButton", "PLAY", GameIcons.Play, new Vector2(440f, 120f), GameTheme.Green, Vector2.Zero, levels.OpenUIMission);
         Pin(play.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 100f));
         shop.Btn_Play = play;
         tween.ScaleObj.Add(play.Owner);
-        var buy = Wide(p, "BuyButton", string.Empty, IconKind.None, new Vector2(440f, 120f), MenuTheme.Blue, Vector2.Zero, shop.BtnAct_BuyGun);
+        var buy = Wide(p, "BuyButton", string.Empty, null, new Vector2(440f, 120f), GameTheme.Blue, Vector2.Zero, shop.BtnAct_BuyGun);
         Pin(buy.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 100f));
         Decor(Label(buy.Transform, "Caption", "BUY", new Vector2(130f, 70f), new Vector2(-140f, 0f), 46f, Color.White));
-        Decor(UiFactory.CreateIcon(buy.Transform, "CoinImg", IconKind.Coin, 60f)).Rect.AnchoredPosition = new Vector2(-30f, 0f);
-        shop.Text_GunPrice = Decor(Label(buy.Transform, "GunPrice", "0", new Vector2(210f, 70f), new Vector2(115f, 0f), 46f, MenuTheme.Gold, TextAnchor.MiddleLeft));
+        Decor(UiFactory.CreateIcon(buy.Transform, "CoinImg", GameIcons.Coin, 60f)).Rect.AnchoredPosition = new Vector2(-30f, 0f);
+        shop.Text_GunPrice = Decor(Label(buy.Transform, "GunPrice", "0", new Vector2(210f, 70f), new Vector2(115f, 0f), 46f, GameTheme.Gold, TextAnchor.MiddleLeft));
         shop.Btn_BuyGun = buy;
         tween.ScaleObj.Add(buy.Owner);
         shop.coinsAnimObj = CoinAnimTemplate(p);
@@ -111,7 +113,7 @@ internal static class GunShopPageBuilder
 
     private static Button Paging(Transform parent, string name, bool flip, Vector2 at, Action onClick)
     {
-        var button = Icon(parent, name, IconKind.Next, 130f, MenuTheme.Blue, at, onClick);
+        var button = Icon(parent, name, GameIcons.Next, 130f, GameTheme.Blue, at, onClick);
         button.Owner.AddComponent<CanvasGroup>();
         if (flip)
         {
@@ -129,7 +131,7 @@ internal static class GunShopPageBuilder
         {
             var angle = i * MathF.PI * 2f / 10f;
             var radius = 110f + (i % 3 * 50f);
-            var coin = Decor(UiFactory.CreateIcon(rect.Transform, "Coin" + (i + 1).ToString(CultureInfo.InvariantCulture), IconKind.Coin, 90f));
+            var coin = Decor(UiFactory.CreateIcon(rect.Transform, "Coin" + (i + 1).ToString(CultureInfo.InvariantCulture), GameIcons.Coin, 90f));
             coin.Rect.AnchoredPosition = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
             anim.coins.Add(coin.Owner.AddComponent<Coin>());
         }

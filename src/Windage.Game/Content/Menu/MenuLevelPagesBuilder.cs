@@ -5,9 +5,11 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.MissionArt;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
+using Windage.Game.UIKit;
 using static Windage.Game.Content.Menu.MenuWidgets;
 
 namespace Windage.Game.Content.Menu;
@@ -33,10 +35,10 @@ internal static class MenuLevelPagesBuilder
         page.AddComponent<PageEnabledRelay>().onEnabled = levels.GetAllLevels;
         var p = page.Transform;
 
-        var title = Label(p, "Title", "SELECT MISSION", new Vector2(900f, 90f), Vector2.Zero, MenuTheme.TitleSize, MenuTheme.Title);
+        var title = Label(p, "Title", "SELECT MISSION", new Vector2(900f, 90f), Vector2.Zero, GameTheme.TitleSize, GameTheme.Title);
         Pin(title.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -80f));
         tween.MoveObj_FromTop.Add(title.Owner);
-        var back = Icon(p, "BackButton", IconKind.Next, 100f, MenuTheme.Grey, Vector2.Zero, manager.CloseLevelSelection);
+        var back = Icon(p, "BackButton", GameIcons.Next, 100f, GameTheme.Grey, Vector2.Zero, manager.CloseLevelSelection);
         back.Transform.FindDeep("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         Pin(back.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
         tween.ScaleObj.Add(back.Owner);
@@ -86,11 +88,11 @@ internal static class MenuLevelPagesBuilder
         scroll.HorizontalScrollbar = scrollbar;
         levels.scroll = scrollbar;
         levels.contentVal = content.SizeDelta.X;
-        levels.ImgLevel_Unlocked = MenuTheme.Blue;
-        levels.ImgLevel_Current = MenuTheme.Current;
+        levels.ImgLevel_Unlocked = GameTheme.Blue;
+        levels.ImgLevel_Current = GameTheme.Current;
         levels.LevelTargets = missions;
 
-        var hint = Label(p, "Hint", "Tap a mission to play it. Drag the list to see more.", new Vector2(1200f, 50f), Vector2.Zero, 32f, MenuTheme.Soft);
+        var hint = Label(p, "Hint", "Tap a mission to play it. Drag the list to see more.", new Vector2(1200f, 50f), Vector2.Zero, 32f, GameTheme.Soft);
         Pin(hint.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 70f));
         return page;
     }
@@ -108,7 +110,7 @@ internal static class MenuLevelPagesBuilder
         var panel = Panel(page.Transform, "Panel", size, new Vector2(0f, -20f));
         tween.MoveObj_FromTop.Add(panel.Owner);
         var p = panel.Transform;
-        levels.txt_selectedLevel = Label(p, "SelectedLevel", "Level 1", new Vector2(700f, 90f), new Vector2(0f, 330f), MenuTheme.TitleSize, MenuTheme.Title);
+        levels.txt_selectedLevel = Label(p, "SelectedLevel", "Level 1", new Vector2(700f, 90f), new Vector2(0f, 330f), GameTheme.TitleSize, GameTheme.Title);
 
         var frame = Decor(UiFactory.CreateImage(p, "PictureFrame", new Vector2(744f, 429f), new Color(1f, 1f, 1f, 0.25f), 12f));
         frame.Rect.AnchoredPosition = new Vector2(-290f, 10f);
@@ -122,26 +124,26 @@ internal static class MenuLevelPagesBuilder
         tween.MoveObj_FromRight.Add(info.Owner);
         for (var k = 0; k < 3; k++)
         {
-            var star = Decor(UiFactory.CreateIcon(info.Transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), IconKind.StarEmpty, k == 1 ? 120f : 100f));
-            star.Color = MenuTheme.EmptyStar;
+            var star = Decor(UiFactory.CreateIcon(info.Transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), GameIcons.StarEmpty, k == 1 ? 120f : 100f));
+            star.Color = GameTheme.EmptyStar;
             star.Rect.AnchoredPosition = new Vector2((k - 1) * 130f, k == 1 ? 215f : 195f);
             levels.Stars_Mission.Add(star);
         }
 
-        levels.Spt_StarGold = MenuTheme.Gold;
-        levels.Spt_StarEmpty = MenuTheme.EmptyStar;
-        Label(info.Transform, "ScoreCaption", "3-STAR SCORE", new Vector2(460f, 50f), new Vector2(0f, 90f), 34f, MenuTheme.Soft);
-        levels.Text_TScore = Label(info.Transform, "TScore", "0", new Vector2(460f, 80f), new Vector2(0f, 35f), 64f, MenuTheme.Gold);
-        Label(info.Transform, "BulletsCaption", "BULLETS", new Vector2(460f, 50f), new Vector2(0f, -50f), 34f, MenuTheme.Soft);
+        levels.Spt_StarGold = GameTheme.Gold;
+        levels.Spt_StarEmpty = GameTheme.EmptyStar;
+        Label(info.Transform, "ScoreCaption", "3-STAR SCORE", new Vector2(460f, 50f), new Vector2(0f, 90f), 34f, GameTheme.Soft);
+        levels.Text_TScore = Label(info.Transform, "TScore", "0", new Vector2(460f, 80f), new Vector2(0f, 35f), 64f, GameTheme.Gold);
+        Label(info.Transform, "BulletsCaption", "BULLETS", new Vector2(460f, 50f), new Vector2(0f, -50f), 34f, GameTheme.Soft);
         var bullets = UiFactory.CreateRect(info.Transform, "Bullets", new Vector2(300f, 80f));
         bullets.AnchoredPosition = new Vector2(0f, -105f);
-        var bulletIcon = Decor(UiFactory.CreateIcon(bullets.Transform, "BulletIcon", IconKind.Bullet, 64f));
-        bulletIcon.Color = MenuTheme.Gold;
+        var bulletIcon = Decor(UiFactory.CreateIcon(bullets.Transform, "BulletIcon", GameIcons.Bullet, 64f));
+        bulletIcon.Color = GameTheme.Gold;
         bulletIcon.Rect.AnchoredPosition = new Vector2(-60f, 0f);
         levels.Text_TBullets = Label(bullets.Transform, "TBullets", "0", new Vector2(160f, 80f), new Vector2(40f, 0f), 64f, Color.White, TextAnchor.MiddleLeft);
 
-        var play = Wide(p, "PlayButton", "PLAY", IconKind.Play, new Vector2(440f, 130f), MenuTheme.Green, new Vector2(400f, -300f), manager.MissionSelectionPlay);
-        var close = Icon(p, "CloseButton", IconKind.Close, 96f, MenuTheme.Red, new Vector2((size.X * 0.5f) - 70f, (size.Y * 0.5f) - 70f), manager.MissionSelectionClose);
+        var play = Wide(p, "PlayButton", "PLAY", GameIcons.Play, new Vector2(440f, 130f), GameTheme.Green, new Vector2(400f, -300f), manager.MissionSelectionPlay);
+        var close = Icon(p, "CloseButton", GameIcons.Close, 96f, GameTheme.Red, new Vector2((size.X * 0.5f) - 70f, (size.Y * 0.5f) - 70f), manager.MissionSelectionClose);
         tween.ScaleObj.Add(play.Owner);
         tween.ScaleObj.Add(close.Owner);
         return page;
@@ -150,7 +152,7 @@ internal static class MenuLevelPagesBuilder
     // Child 0 the number, 1-3 the stars, 4 the lock: a locked mission shows only its lock.
     private static SceneObject MissionButton(Transform parent, int n, Vector2 at, Action onClick)
     {
-        var button = UiFactory.CreateButton(parent, "Level" + n.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(ButtonSize, ButtonSize), IconKind.None, MenuTheme.Locked);
+        var button = UiFactory.CreateButton(parent, "Level" + n.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(ButtonSize, ButtonSize), null, GameTheme.Locked);
         var image = (Image)button.TargetGraphic!;
         image.CornerRadius = 34f;
         image.OutlineWidth = 3f;
@@ -158,8 +160,8 @@ internal static class MenuLevelPagesBuilder
         var rect = button.Owner.GetComponent<RectTransform>()!;
         rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         rect.AnchoredPosition = at;
-        button.HighlightedColor = MenuTheme.Hover;
-        button.PressedColor = MenuTheme.Pressed;
+        button.HighlightedColor = GameTheme.Hover;
+        button.PressedColor = GameTheme.Pressed;
         button.OnClick.AddListener(() => onClick());
 
         var number = Label(button.Transform, "Number", n.ToString(CultureInfo.InvariantCulture), new Vector2(170f, 100f), new Vector2(0f, 22f), 84f, Color.White);
@@ -168,13 +170,13 @@ internal static class MenuLevelPagesBuilder
         float[] ys = [-56f, -50f, -56f];
         for (var k = 0; k < 3; k++)
         {
-            var star = Decor(UiFactory.CreateIcon(button.Transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), IconKind.Star, 46f));
-            star.Color = MenuTheme.Gold;
+            var star = Decor(UiFactory.CreateIcon(button.Transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), GameIcons.Star, 46f));
+            star.Color = GameTheme.Gold;
             star.Rect.AnchoredPosition = new Vector2(xs[k], ys[k]);
             star.Owner.SetActive(false);
         }
 
-        var lockIcon = Decor(UiFactory.CreateIcon(button.Transform, "Lock", IconKind.Lock, 84f));
+        var lockIcon = Decor(UiFactory.CreateIcon(button.Transform, "Lock", GameIcons.Lock, 84f));
         lockIcon.Color = new Color(1f, 1f, 1f, 0.6f);
         lockIcon.Rect.AnchoredPosition = new Vector2(0f, 8f);
         return button.Owner;

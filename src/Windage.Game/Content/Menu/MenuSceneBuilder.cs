@@ -9,6 +9,7 @@ using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Settings;
+using Windage.Game.UIKit;
 using static Windage.Game.Content.Menu.MenuWidgets;
 
 namespace Windage.Game.Content.Menu;
@@ -42,7 +43,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var pictures = Pictures ?? MissionPictures.Shipped;
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = MenuTheme.Backdrop;
+        camera.BackgroundColor = GameTheme.Backdrop;
 
         var holder = scene.CreateObject(ManagerName);
         var manager = holder.AddComponent<MenuManager>();
@@ -62,7 +63,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var backdrop = Decor(UiFactory.CreateImage(root, "Backdrop", new Vector2(2700f, 1519f), Color.White));
         backdrop.Texture = pictures.Picture(0);
         backdrop.PreserveAspect = false;
-        var shade = Decor(UiFactory.CreateImage(root, "Shade", Vector2.Zero, MenuTheme.BackdropShade));
+        var shade = Decor(UiFactory.CreateImage(root, "Shade", Vector2.Zero, GameTheme.BackdropShade));
         shade.Rect.Stretch(-400f, -400f, -400f, -400f);
 
         pages.menuPage = MainMenuPage(root, manager);
@@ -85,31 +86,31 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         var title = UiFactory.CreateRect(p, "TitleBlock", new Vector2(1200f, 260f));
         title.AnchoredPosition = new Vector2(0f, 290f);
-        var plate = Decor(UiFactory.CreateImage(title.Transform, "TitlePlate", new Vector2(1000f, 240f), MenuTheme.Panel, 36f));
+        var plate = Decor(UiFactory.CreateImage(title.Transform, "TitlePlate", new Vector2(1000f, 240f), GameTheme.Panel, 36f));
         plate.OutlineWidth = 3f;
-        plate.OutlineColor = MenuTheme.PanelOutline;
+        plate.OutlineColor = GameTheme.PanelOutline;
         tween.AlphaObjs.Add(plate);
-        var crosshair = Decor(UiFactory.CreateIcon(title.Transform, "Crosshair", IconKind.Crosshair, 120f));
-        crosshair.Color = MenuTheme.Gold;
+        var crosshair = Decor(UiFactory.CreateIcon(title.Transform, "Crosshair", GameIcons.Crosshair, 120f));
+        crosshair.Color = GameTheme.Gold;
         crosshair.Rect.AnchoredPosition = new Vector2(-360f, 22f);
-        var name = Label(title.Transform, "Title", "WINDAGE", new Vector2(620f, 140f), new Vector2(50f, 28f), 120f, MenuTheme.Title);
+        var name = Label(title.Transform, "Title", "WINDAGE", new Vector2(620f, 140f), new Vector2(50f, 28f), 120f, GameTheme.Title);
         name.OutlineWidth = 2f;
-        Label(title.Transform, "Subtitle", "READ THE WIND. TAKE THE SHOT.", new Vector2(820f, 50f), new Vector2(0f, -78f), 36f, MenuTheme.Soft);
+        Label(title.Transform, "Subtitle", "READ THE WIND. TAKE THE SHOT.", new Vector2(820f, 50f), new Vector2(0f, -78f), 36f, GameTheme.Soft);
         tween.MoveObj_FromTop.Add(title.Owner);
 
-        var play = Wide(p, "PlayButton", "PLAY", IconKind.Play, new Vector2(520f, 150f), MenuTheme.Green, new Vector2(0f, 20f), manager.MenuPlayClick);
+        var play = Wide(p, "PlayButton", "PLAY", GameIcons.Play, new Vector2(520f, 150f), GameTheme.Green, new Vector2(0f, 20f), manager.MenuPlayClick);
         ((Image)play.TargetGraphic!).OutlineWidth = 4f;
         ((Image)play.TargetGraphic!).OutlineColor = new Color(1f, 1f, 1f, 0.35f);
         tween.ScaleObj.Add(play.Owner);
 
         var row = UiFactory.CreateRect(p, "Buttons", new Vector2(1200f, 220f));
         row.AnchoredPosition = new Vector2(0f, -250f);
-        (string Name, IconKind Icon, string Caption, Color Color, Action Click)[] buttons =
+        (string Name, Windage.Engine.UI.Icon Icon, string Caption, Color Color, Action Click)[] buttons =
         [
-            ("SettingsButton", IconKind.Gear, "SETTINGS", MenuTheme.Blue, manager.SettingsClick),
-            ("RateButton", IconKind.Star, "RATE US", MenuTheme.Orange, manager.Rate),
-            ("ShareButton", IconKind.Next, "SHARE", MenuTheme.Grey, manager.Share),
-            ("MoreGamesButton", IconKind.Trophy, "MORE GAMES", MenuTheme.Grey, manager.MoreGames),
+            ("SettingsButton", GameIcons.Gear, "SETTINGS", GameTheme.Blue, manager.SettingsClick),
+            ("RateButton", GameIcons.Star, "RATE US", GameTheme.Orange, manager.Rate),
+            ("ShareButton", GameIcons.Next, "SHARE", GameTheme.Grey, manager.Share),
+            ("MoreGamesButton", GameIcons.Trophy, "MORE GAMES", GameTheme.Grey, manager.MoreGames),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -121,7 +122,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var coins = CoinCounter(p, "TotalCoins");
         manager.Text_Coins.Add(coins);
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
-        var video = Wide(p, "WatchVideoButton", "+500", IconKind.Video, new Vector2(220f, 90f), MenuTheme.Orange, Vector2.Zero, manager.WatchVideo500Coins);
+        var video = Wide(p, "WatchVideoButton", "+500", GameIcons.Video, new Vector2(220f, 90f), GameTheme.Orange, Vector2.Zero, manager.WatchVideo500Coins);
         Pin(video.Owner, Vector2.One, new Vector2(-30f - 330f - 20f - 110f, -30f - 45f));
         tween.MoveObj_FromRight.Add(video.Owner);
         return page;
@@ -138,15 +139,15 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         tween.MoveObj_FromTop.Add(panel.Owner);
         var p = panel.Transform;
 
-        Decor(UiFactory.CreateIcon(p, "Gear", IconKind.Gear, 64f)).Rect.AnchoredPosition = new Vector2(-190f, 300f);
+        Decor(UiFactory.CreateIcon(p, "Gear", GameIcons.Gear, 64f)).Rect.AnchoredPosition = new Vector2(-190f, 300f);
         Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 300f), 56f, Color.White);
-        var close = Icon(p, "CloseButton", IconKind.Close, 96f, MenuTheme.Red, new Vector2((size.X * 0.5f) - 70f, (size.Y * 0.5f) - 70f), manager.SettingsClose);
+        var close = Icon(p, "CloseButton", GameIcons.Close, 96f, GameTheme.Red, new Vector2((size.X * 0.5f) - 70f, (size.Y * 0.5f) - 70f), manager.SettingsClose);
         tween.ScaleObj.Add(close.Owner);
         Divider(p, size.X, 230f);
 
         // Aim sensitivity: stored as a whole number.
         RowLabel(p, "Sensitivity", 165f);
-        var value = Label(p, "SensitivityValue", "20", new Vector2(140f, 60f), new Vector2(350f, 165f), 42f, MenuTheme.Gold, TextAnchor.MiddleRight);
+        var value = Label(p, "SensitivityValue", "20", new Vector2(140f, 60f), new Vector2(350f, 165f), 42f, GameTheme.Gold, TextAnchor.MiddleRight);
         var slider = UiFactory.CreateSlider(p, "SensitivitySlider", new Vector2(800f, 56f), 1f, 100f, 20f);
         slider.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 95f);
         slider.OnValueChanged.AddListener(v =>
@@ -160,11 +161,11 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
         // The master sound switch silences everything through the global volume.
         RowLabel(p, "Sound", -40f);
-        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), IconKind.None, MenuTheme.Green);
-        sound.HighlightedColor = MenuTheme.Hover;
-        sound.PressedColor = MenuTheme.Pressed;
+        var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), null, GameTheme.Green);
+        sound.HighlightedColor = GameTheme.Hover;
+        sound.PressedColor = GameTheme.Pressed;
         sound.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(220f, -40f);
-        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", IconKind.SoundOn, 56f));
+        var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", GameIcons.SoundOn, 56f));
         soundIcon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         soundIcon.Rect.AnchoredPosition = new Vector2(58f, 0f);
         var soundLabel = UiFactory.CreateText(sound.Transform, "Label", "SOUND ON", Vector2.Zero, 34f);
@@ -206,7 +207,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var toast = holder.Owner.AddComponent<MenuToast>();
         var pill = Decor(UiFactory.CreateImage(holder.Transform, "View", new Vector2(1100f, 90f), new Color(0.05f, 0.06f, 0.09f, 0.92f), 45f));
         pill.OutlineWidth = 2f;
-        pill.OutlineColor = MenuTheme.Gold;
+        pill.OutlineColor = GameTheme.Gold;
         Pin(pill.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 120f));
         toast.label = Label(pill.Transform, "Message", string.Empty, new Vector2(1040f, 60f), Vector2.Zero, 36f, Color.White);
         toast.view = pill.Owner;
@@ -216,14 +217,14 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     private static void RowLabel(Transform parent, string text, float y)
     {
-        var label = UiFactory.CreateText(parent, text, text, new Vector2(360f, 70f), MenuTheme.LabelSize, TextAnchor.MiddleLeft);
-        label.Color = MenuTheme.Soft;
+        var label = UiFactory.CreateText(parent, text, text, new Vector2(360f, 70f), GameTheme.LabelSize, TextAnchor.MiddleLeft);
+        label.Color = GameTheme.Soft;
         label.Rect.AnchoredPosition = new Vector2(-220f, y);
     }
 
     private static void Divider(Transform parent, float width, float y)
     {
-        var line = Decor(UiFactory.CreateImage(parent, "Divider", new Vector2(width - 120f, 2f), MenuTheme.PanelOutline));
+        var line = Decor(UiFactory.CreateImage(parent, "Divider", new Vector2(width - 120f, 2f), GameTheme.PanelOutline));
         line.Rect.AnchoredPosition = new Vector2(0f, y);
     }
 

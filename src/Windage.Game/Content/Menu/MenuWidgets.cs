@@ -2,10 +2,11 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.Menu;
 
-/// <summary>The menu's building blocks: pages, panels, labels and buttons in the menu's look (<see cref="MenuTheme"/>).</summary>
+/// <summary>The menu's building blocks: pages, panels, labels and buttons in the menu's look (<see cref="GameTheme"/>).</summary>
 internal static class MenuWidgets
 {
     /// <summary>A full-screen page root, optionally with a dimming layer behind its content.</summary>
@@ -16,7 +17,7 @@ internal static class MenuWidgets
         dimmer = null;
         if (dim)
         {
-            dimmer = UiFactory.CreateImage(page.Transform, "Dimmer", Vector2.Zero, MenuTheme.Dimmer);
+            dimmer = UiFactory.CreateImage(page.Transform, "Dimmer", Vector2.Zero, GameTheme.Dimmer);
             dimmer.Rect.Stretch(-400f, -400f, -400f, -400f);
         }
 
@@ -27,9 +28,9 @@ internal static class MenuWidgets
     public static Image Panel(Transform parent, string name, Vector2 size, Vector2 at)
     {
         var panel = UiFactory.CreatePanel(parent, name, size);
-        panel.Color = MenuTheme.Panel;
+        panel.Color = GameTheme.Panel;
         panel.OutlineWidth = 3f;
-        panel.OutlineColor = MenuTheme.PanelOutline;
+        panel.OutlineColor = GameTheme.PanelOutline;
         panel.Rect.AnchoredPosition = at;
         return panel;
     }
@@ -49,7 +50,7 @@ internal static class MenuWidgets
     }
 
     /// <summary>A rounded button with a label and an optional icon.</summary>
-    public static Button Wide(Transform parent, string name, string label, IconKind icon, Vector2 size, Color color, Vector2 at, Action onClick)
+    public static Button Wide(Transform parent, string name, string label, Windage.Engine.UI.Icon? icon, Vector2 size, Color color, Vector2 at, Action onClick)
     {
         var button = UiFactory.CreateButton(parent, name, label, size, icon, color);
         button.Owner.GetComponent<RectTransform>()!.AnchoredPosition = at;
@@ -57,9 +58,9 @@ internal static class MenuWidgets
     }
 
     /// <summary>A square button with an icon only.</summary>
-    public static Button Icon(Transform parent, string name, IconKind icon, float size, Color color, Vector2 at, Action onClick)
+    public static Button Icon(Transform parent, string name, Windage.Engine.UI.Icon icon, float size, Color color, Vector2 at, Action onClick)
     {
-        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), IconKind.None, color);
+        var button = UiFactory.CreateButton(parent, name, string.Empty, new Vector2(size, size), null, color);
         ((Image)button.TargetGraphic!).CornerRadius = size * 0.26f;
         var image = UiFactory.CreateIcon(button.Transform, "Icon", icon, size * 0.6f);
         image.RaycastTarget = false;
@@ -68,11 +69,11 @@ internal static class MenuWidgets
     }
 
     /// <summary>A round button with an icon and a caption under it.</summary>
-    public static Button Round(Transform parent, string name, IconKind icon, string caption, float size, Color color, Vector2 at, Action onClick)
+    public static Button Round(Transform parent, string name, Windage.Engine.UI.Icon icon, string caption, float size, Color color, Vector2 at, Action onClick)
     {
         var button = Icon(parent, name, icon, size, color, at, onClick);
         ((Image)button.TargetGraphic!).CornerRadius = size * 0.5f;
-        var text = Label(button.Transform, "Caption", caption, new Vector2(size + 90f, 44f), new Vector2(0f, -(size * 0.5f) - 30f), 30f, MenuTheme.Soft);
+        var text = Label(button.Transform, "Caption", caption, new Vector2(size + 90f, 44f), new Vector2(0f, -(size * 0.5f) - 30f), 30f, GameTheme.Soft);
         text.RaycastTarget = false;
         return button;
     }
@@ -80,10 +81,10 @@ internal static class MenuWidgets
     /// <summary>The coin balance: a pill with the coin icon, pinned to the top right of <paramref name="parent"/>.</summary>
     public static Text CoinCounter(Transform parent, string name, float right = 30f)
     {
-        var panel = UiFactory.CreateImage(parent, name, new Vector2(330f, 90f), MenuTheme.Panel, 45f);
+        var panel = UiFactory.CreateImage(parent, name, new Vector2(330f, 90f), GameTheme.Panel, 45f);
         Pin(panel.Owner, Vector2.One, new Vector2(-right - 165f, -30f - 45f));
-        UiFactory.CreateIcon(panel.Transform, "CoinImg", IconKind.Coin, 64f).Rect.AnchoredPosition = new Vector2(-115f, 0f);
-        return Label(panel.Transform, "Coins", "0", new Vector2(220f, 70f), new Vector2(35f, 0f), 44f, MenuTheme.Gold, TextAnchor.MiddleLeft);
+        UiFactory.CreateIcon(panel.Transform, "CoinImg", GameIcons.Coin, 64f).Rect.AnchoredPosition = new Vector2(-115f, 0f);
+        return Label(panel.Transform, "Coins", "0", new Vector2(220f, 70f), new Vector2(35f, 0f), 44f, GameTheme.Gold, TextAnchor.MiddleLeft);
     }
 
     /// <summary>Anchors <paramref name="obj"/> to a point of its parent (0..1 on each axis) at an offset.</summary>
@@ -104,8 +105,8 @@ internal static class MenuWidgets
 
     private static Button Wire(Button button, Action onClick)
     {
-        button.HighlightedColor = MenuTheme.Hover;
-        button.PressedColor = MenuTheme.Pressed;
+        button.HighlightedColor = GameTheme.Hover;
+        button.PressedColor = GameTheme.Pressed;
         button.OnClick.AddListener(() => onClick());
         return button;
     }

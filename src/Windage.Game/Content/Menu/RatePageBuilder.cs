@@ -4,6 +4,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Menus;
+using Windage.Game.UIKit;
 using static Windage.Game.Content.Menu.MenuWidgets;
 
 namespace Windage.Game.Content.Menu;
@@ -21,28 +22,28 @@ internal static class RatePageBuilder
         var handler = page.AddComponent<RatePageHandler>();
         handler.MainObj = page;
         handler.PopUp = panel.Owner;
-        Label(p, "Title", "ENJOYING WINDAGE?", new Vector2(860f, 90f), new Vector2(0f, 230f), 60f, MenuTheme.Title);
-        Label(p, "Message", "Tap the stars to tell us how we are doing.", new Vector2(860f, 50f), new Vector2(0f, 150f), 34f, MenuTheme.Soft);
+        Label(p, "Title", "ENJOYING WINDAGE?", new Vector2(860f, 90f), new Vector2(0f, 230f), 60f, GameTheme.Title);
+        Label(p, "Message", "Tap the stars to tell us how we are doing.", new Vector2(860f, 50f), new Vector2(0f, 150f), 34f, GameTheme.Soft);
         for (var i = 1; i <= 5; i++)
         {
             var n = i;
             var at = new Vector2((i - 3) * 150f, 20f);
-            var star = Icon(p, "Star" + i.ToString(CultureInfo.InvariantCulture), IconKind.StarEmpty, 130f, new Color(1f, 1f, 1f, 0f), at, () => handler.StarClick(n));
+            var star = Icon(p, "Star" + i.ToString(CultureInfo.InvariantCulture), GameIcons.StarEmpty, 130f, new Color(1f, 1f, 1f, 0f), at, () => handler.StarClick(n));
             star.HighlightedColor = new Color(1f, 1f, 1f, 1f);
             var empty = star.Transform.FindDeep("Icon")!.Owner.GetComponent<Image>()!;
             empty.Rect.SizeDelta = new Vector2(120f, 120f);
-            empty.Color = MenuTheme.EmptyStar;
-            var fill = Decor(UiFactory.CreateIcon(star.Transform, "Fill", IconKind.Star, 120f));
-            fill.Color = MenuTheme.Gold;
+            empty.Color = GameTheme.EmptyStar;
+            var fill = Decor(UiFactory.CreateIcon(star.Transform, "Fill", GameIcons.Star, 120f));
+            fill.Color = GameTheme.Gold;
             fill.Owner.SetActive(false);
             handler.FillStars.Add(fill.Owner);
         }
 
-        var rate = Wide(p, "RateButton", "RATE US", IconKind.Star, new Vector2(420f, 120f), MenuTheme.Green, new Vector2(0f, -190f), handler.RateClick);
-        var thanks = Wide(p, "ThankYouButton", "THANK YOU", IconKind.Check, new Vector2(420f, 120f), MenuTheme.Blue, new Vector2(0f, -190f), handler.ThankYouClick);
+        var rate = Wide(p, "RateButton", "RATE US", GameIcons.Star, new Vector2(420f, 120f), GameTheme.Green, new Vector2(0f, -190f), handler.RateClick);
+        var thanks = Wide(p, "ThankYouButton", "THANK YOU", GameIcons.Check, new Vector2(420f, 120f), GameTheme.Blue, new Vector2(0f, -190f), handler.ThankYouClick);
         handler.RateBtn = rate.Owner;
         handler.ThankYouBtn = thanks.Owner;
-        Icon(p, "CloseButton", IconKind.Close, 90f, MenuTheme.Red, new Vector2((size.X * 0.5f) - 65f, (size.Y * 0.5f) - 65f), handler.Close);
+        Icon(p, "CloseButton", GameIcons.Close, 90f, GameTheme.Red, new Vector2((size.X * 0.5f) - 65f, (size.Y * 0.5f) - 65f), handler.Close);
         return handler;
     }
 }

@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Game.Sound;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Content.Props;

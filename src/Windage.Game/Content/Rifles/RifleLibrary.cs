@@ -1,5 +1,6 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 
 namespace Windage.Game.Content.Rifles;
@@ -53,9 +54,9 @@ public sealed class RifleLibrary
         using var document = JsonObjectReader.Parse(json, file);
         var top = new JsonObjectReader(document.RootElement, file, string.Empty);
         var entries = top.Objects("rifles");
-        if (entries.Count != PlaceholderRifle.GunCount)
+        if (entries.Count != ShooterParts.GunCount)
         {
-            throw top.Error("rifles", $"the arsenal holds {PlaceholderRifle.GunCount} rifles, found {entries.Count}");
+            throw top.Error("rifles", $"the arsenal holds {ShooterParts.GunCount} rifles, found {entries.Count}");
         }
 
         var designs = new List<RifleDesign>();
@@ -91,7 +92,7 @@ public sealed class RifleLibrary
     /// </summary>
     public ShootingPlayerController BuildShooter()
     {
-        var shooter = PlaceholderRifle.BuildShooter(guns: 0);
+        var shooter = ShooterParts.BuildShooter(guns: 0);
         for (var n = 1; n <= Designs.Count; n++)
         {
             shooter.mlist_Guns.Add(BuildGun(n));

@@ -4,6 +4,7 @@ using Windage.Engine.Mathematics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Game.Gameplay;
+using Windage.Game.Sound;
 
 namespace Windage.Game.Content.Rifles;
 
@@ -88,7 +89,7 @@ internal static class RifleModel
     public static ShootingRedDot BuildScope(RifleDesign d)
     {
         // The lens, its mask and the zoom come from the common scope; this dresses the tube around them.
-        var scope = PlaceholderRifle.BuildScope(d.Zoom, d.Name + " Scope");
+        var scope = ShooterParts.BuildScope(d.Zoom, d.Name + " Scope");
         var root = scope.Owner;
         var r = d.ScopeRadius;
         var len = d.ScopeLength;
@@ -141,7 +142,7 @@ internal static class RifleModel
 
     public static ShootingBullet BuildBullet(RifleDesign d)
     {
-        var bullet = PlaceholderRifle.BuildBullet(d.WindResistance, d.Name + " Bullet");
+        var bullet = ShooterParts.BuildBullet(d.WindResistance, d.Name + " Bullet");
         var shell = bullet.Owner.Transform.Find("Shell")?.Owner;
         if (shell?.GetComponent<MeshRenderer>() is { } renderer)
         {

@@ -28,7 +28,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     public static readonly Color StarDimColor = new(1f, 1f, 1f, 0.75f);
 
     /// <summary>The gold of a won star marker.</summary>
-    public static readonly Color StarGoldColor = new(1f, 0.8f, 0.2f);
+    public static readonly Color StarGoldColor = GameTheme.Gold;
 
     public SceneObject? windUI;
     public SceneObject? gameLevelUI;
@@ -55,7 +55,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
     public StarMarker[] stars = [];
 
     /// <summary>The gold star picture.</summary>
-    public IconKind spr_StarGold = IconKind.Star;
+    public Icon spr_StarGold = GameIcons.Star;
 
     public GUI_Button? pauseButton;
     public GUI_Button? settingButton;

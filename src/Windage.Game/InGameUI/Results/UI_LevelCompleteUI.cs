@@ -30,7 +30,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     public const float CoinFlightSeconds = 1.1f;
 
     /// <summary>The colour of a won star.</summary>
-    public static readonly Color GoldStarColor = new(1f, 0.8f, 0.2f);
+    public static readonly Color GoldStarColor = GameTheme.Gold;
 
     /// <summary>The colour of a star not won.</summary>
     public static readonly Color EmptyStarColor = new(1f, 1f, 1f, 0.45f);
@@ -60,7 +60,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     /// <summary>The line that tells the player no video could be shown (hidden until the video button finds none).</summary>
     public SceneObject? noVideoNotice;
     public Image[] im_Stars = [];
-    public IconKind spr_GoldStar = IconKind.Star;
+    public Icon spr_GoldStar = GameIcons.Star;
     public AudioSource? completeAudio;
 
     /// <summary>The page's entrance transition; unset, the page simply appears.</summary>
@@ -113,7 +113,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             MyGamePrefs.RaiseLevelStars(GameController.PlayingLevelNumber, stars);
             for (var i = 0; i < im_Stars.Length; i++)
             {
-                im_Stars[i].Icon = i < stars ? spr_GoldStar : IconKind.StarEmpty;
+                im_Stars[i].Icon = i < stars ? spr_GoldStar : GameIcons.StarEmpty;
                 im_Stars[i].Color = i < stars ? GoldStarColor : EmptyStarColor;
             }
         }

@@ -1,6 +1,7 @@
 using Windage.Engine.Rendering;
 using Windage.Engine.UI;
 using Windage.Game.Core;
+using Windage.Game.UIKit;
 
 #pragma warning disable IDE0130 // The booster shares its namespace with the vocabulary half of the class.
 namespace Windage.Game.Profile;
@@ -19,7 +20,7 @@ public partial class ShootingGameBooster
     public BoosterType type = BoosterType.ClearWind;
 
     /// <summary>The booster's picture (a drawn icon).</summary>
-    public IconKind icon = IconKind.BoosterWind;
+    public Icon icon = GameIcons.BoosterWind;
 
     /// <summary>The stored count.</summary>
     public int m_count;
@@ -31,11 +32,11 @@ public partial class ShootingGameBooster
     public static string CountKey(BoosterType boosterType) => CountKeyPrefix + boosterType;
 
     /// <summary>The drawn icon of a kind of booster.</summary>
-    public static IconKind IconOf(BoosterType boosterType) => boosterType switch
+    public static Icon IconOf(BoosterType boosterType) => boosterType switch
     {
-        BoosterType.MaxZoom => IconKind.BoosterZoom,
-        BoosterType.ScoreBouns => IconKind.BoosterScore,
-        _ => IconKind.BoosterWind,
+        BoosterType.MaxZoom => GameIcons.BoosterZoom,
+        BoosterType.ScoreBouns => GameIcons.BoosterScore,
+        _ => GameIcons.BoosterWind,
     };
 
     /// <summary>Adds <paramref name="change"/> to the count (never below 0) and stores it.</summary>

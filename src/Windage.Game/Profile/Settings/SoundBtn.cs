@@ -2,9 +2,9 @@ using Windage.Engine.Audio;
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
-using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Services;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Profile.Settings;
 
@@ -36,10 +36,10 @@ public class SoundBtn : Component
     public Image? Btn_Sound;
 
     /// <summary>The picture while the sound is on.</summary>
-    public IconKind BtnTex_On = IconKind.SoundOn;
+    public Icon BtnTex_On = GameIcons.SoundOn;
 
     /// <summary>The picture while the sound is off.</summary>
-    public IconKind BtnTex_Off = IconKind.SoundOff;
+    public Icon BtnTex_Off = GameIcons.SoundOff;
 
     /// <summary>Optional label ("SOUND ON" / "SOUND OFF").</summary>
     public Text? Text_Sound;

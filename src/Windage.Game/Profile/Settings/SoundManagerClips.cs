@@ -1,4 +1,5 @@
 using Windage.Engine.Audio;
+using Windage.Game.Sound;
 
 namespace Windage.Game.Profile.Settings;
 

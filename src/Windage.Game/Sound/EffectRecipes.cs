@@ -1,6 +1,7 @@
+using Windage.Engine.Audio;
 using static Windage.Engine.Audio.SynthTools;
 
-namespace Windage.Engine.Audio;
+namespace Windage.Game.Sound;
 
 /// <summary>How each of the <see cref="EffectSounds"/> is made, from a fixed seed.</summary>
 internal static class EffectRecipes

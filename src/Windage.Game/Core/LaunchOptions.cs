@@ -1,7 +1,7 @@
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Core;
 
 /// <summary>
 /// How the game was started: the executable's command-line options, parsed and checked. The executable

@@ -1,7 +1,8 @@
 using System.Collections.Frozen;
 using System.Diagnostics.CodeAnalysis;
+using Windage.Engine.Audio;
 
-namespace Windage.Engine.Audio;
+namespace Windage.Game.Sound;
 
 /// <summary>
 /// More built-in effect sounds beside <see cref="SoundBank"/>: things breaking apart and the rifle shots

@@ -3,8 +3,9 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
+using Windage.Game.Content.MissionArt;
 
-namespace Windage.Game.Content.MissionArt;
+namespace Windage.Game.Demos;
 
 /// <summary>A page that shows every mission picture with its number, environment and course, for looking them over.</summary>
 public sealed class MissionPicturesScene : ISceneBuilder

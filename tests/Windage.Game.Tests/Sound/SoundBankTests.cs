@@ -1,6 +1,7 @@
 using Windage.Engine.Audio;
+using Windage.Game.Sound;
 
-namespace Windage.Engine.Tests.Audio;
+namespace Windage.Game.Tests.Sound;
 
 public class SoundBankTests
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Data;
 
 /// <summary>
 /// Reads one JSON object of designer data field by field, with errors that name the file and the field's

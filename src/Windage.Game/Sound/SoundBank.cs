@@ -1,7 +1,8 @@
 using System.Collections.Frozen;
 using System.Diagnostics.CodeAnalysis;
+using Windage.Engine.Audio;
 
-namespace Windage.Engine.Audio;
+namespace Windage.Game.Sound;
 
 /// <summary>
 /// The game's built-in sounds, synthesised in code (no sound files): each is made on first use, or all
@@ -11,7 +12,7 @@ namespace Windage.Engine.Audio;
 public static class SoundBank
 {
     /// <summary>The sample rate of every built-in clip.</summary>
-    public const int SampleRate = 44100;
+    public const int SampleRate = SynthTools.Rate;
 
     /// <summary>A rifle shot with its echo.</summary>
     public const string RifleShot = "RifleShot";

@@ -1,7 +1,7 @@
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Demos;
 
 /// <summary>Replays the particle system on its object every <see cref="Interval"/> seconds, so one-shot effects keep showing.</summary>
 public sealed class GalleryEffectLoop : Component, IFrameHandler

@@ -2,7 +2,7 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// Moves its object for the gallery: either bouncing on the spot (<see cref="BounceHeight"/>) or flying

@@ -3,8 +3,9 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Menus.Transitions;
+using Windage.Game.UIKit;
 
-namespace Windage.Game.UIKit;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// A scene that shows the kit at work: normal and grey buttons, a pop, a pulse, a ping-pong, a spin and a drift, a value bar,
@@ -16,8 +17,8 @@ public sealed class UIKitDemoScene : ISceneBuilder
     /// <summary>The scene's registered name.</summary>
     public const string SceneName = "UIKit";
 
-    private static readonly Color Heading = new(0.62f, 0.82f, 1f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color Heading = GameTheme.Heading;
+    private static readonly Color Gold = GameTheme.Gold;
 
     /// <inheritdoc />
     public void Build(Scene scene)
@@ -58,7 +59,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
     {
         var panel = Section(root, "Buttons", "BUTTONS", new Vector2(-610f, 150f), new Vector2(600f, 560f));
 
-        var play = UiFactory.CreateButton(panel.Transform, "Play", "PLAY", new Vector2(360f, 110f), IconKind.Play, new Color(0.2f, 0.7f, 0.35f));
+        var play = UiFactory.CreateButton(panel.Transform, "Play", "PLAY", new Vector2(360f, 110f), GameIcons.Play, GameTheme.Green);
         play.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(0f, 110f);
         var playButton = play.Owner.AddComponent<GUI_Button>();
         var pop = play.Owner.AddComponent<PopTweenCustom>();
@@ -67,7 +68,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         pop.AnimTime = 0.5f;
         playButton.SetNewListener(() => pop.StopAnim());
 
-        var locked = UiFactory.CreateButton(panel.Transform, "Locked", "LOCKED", new Vector2(360f, 110f), IconKind.Lock, new Color(0.95f, 0.55f, 0.15f));
+        var locked = UiFactory.CreateButton(panel.Transform, "Locked", "LOCKED", new Vector2(360f, 110f), GameIcons.Lock, GameTheme.Orange);
         locked.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(0f, -30f);
         var lockedButton = locked.Owner.AddComponent<GUI_Button>();
         lockedButton.SetNewListener(() =>
@@ -87,7 +88,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         var bar = UiFactory.CreateRect(panel.Transform, "Coins", new Vector2(312f, 60f));
         bar.AnchoredPosition = new Vector2(0f, -175f);
         var background = UiFactory.CreateImage(bar.Transform, "Background", new Vector2(312f, 60f), new Color(0f, 0f, 0f, 0.45f), 30f);
-        var icon = UiFactory.CreateIcon(bar.Transform, "Icon", IconKind.Coin, 64f);
+        var icon = UiFactory.CreateIcon(bar.Transform, "Icon", GameIcons.Coin, 64f);
         icon.Rect.AnchoredPosition = new Vector2(-150f, 0f);
         var value = UiFactory.CreateText(bar.Transform, "Value", "", new Vector2(200f, 50f), 34f);
         value.Bold = true;
@@ -106,7 +107,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
     private static void BuildWheel(Transform root)
     {
         var panel = Section(root, "Wheel", "WHEEL LAYOUT", new Vector2(0f, 150f), new Vector2(560f, 560f));
-        var trophy = UiFactory.CreateIcon(panel.Transform, "Trophy", IconKind.Trophy, 130f);
+        var trophy = UiFactory.CreateIcon(panel.Transform, "Trophy", GameIcons.Trophy, 130f);
         trophy.Rect.AnchoredPosition = new Vector2(0f, -25f);
         trophy.Owner.AddComponent<ScaleAnimation>().endPosition = new Vector3(1.15f, 1.15f, 1f);
 
@@ -116,7 +117,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         wheel.radius = 185f;
         for (var i = 0; i < 10; i++)
         {
-            UiFactory.CreateIcon(wheelRect.Transform, "Star" + i, i % 3 == 2 ? IconKind.StarEmpty : IconKind.Star, 58f).RaycastTarget = false;
+            UiFactory.CreateIcon(wheelRect.Transform, "Star" + i, i % 3 == 2 ? GameIcons.StarEmpty : GameIcons.Star, 58f).RaycastTarget = false;
         }
 
         wheelRect.Owner.AddComponent<Qor_RotateObject>().rotateSpeed = new Vector3(0f, 0f, -20f);
@@ -190,7 +191,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
     private static void BuildAnimations(Transform root)
     {
         var panel = Section(root, "Animations", "PING-PONG  ·  POP  ·  PULSE  ·  SPIN  ·  DRIFT", new Vector2(0f, -345f), new Vector2(1820f, 300f));
-        var kinds = new[] { IconKind.Gift, IconKind.Coin, IconKind.Video, IconKind.Gear, IconKind.BoosterWind };
+        var kinds = new[] { GameIcons.Gift, GameIcons.Coin, GameIcons.Video, GameIcons.Gear, GameIcons.BoosterWind };
         for (var i = 0; i < kinds.Length; i++)
         {
             var icon = UiFactory.CreateIcon(panel.Transform, kinds[i].ToString(), kinds[i], 110f);
@@ -247,18 +248,18 @@ public sealed class UIKitDemoScene : ISceneBuilder
         stars.Rect.AnchoredPosition = new Vector2(0f, 150f);
         for (var i = 0; i < 3; i++)
         {
-            var star = UiFactory.CreateIcon(stars.Transform, "Star" + i, i < 2 ? IconKind.Star : IconKind.StarEmpty, i == 1 ? 140f : 110f);
+            var star = UiFactory.CreateIcon(stars.Transform, "Star" + i, i < 2 ? GameIcons.Star : GameIcons.StarEmpty, i == 1 ? 140f : 110f);
             star.Rect.AnchoredPosition = new Vector2(-190f + (i * 190f), i == 1 ? 10f : -5f);
         }
 
-        var reward = InfoPanel(page.Transform, "Reward", "REWARD", IconKind.Coin, "+1,250", new Vector2(-300f, -70f));
-        var bonus = InfoPanel(page.Transform, "Bonus", "BEST SCORE", IconKind.Trophy, "48", new Vector2(300f, -70f));
+        var reward = InfoPanel(page.Transform, "Reward", "REWARD", GameIcons.Coin, "+1,250", new Vector2(-300f, -70f));
+        var bonus = InfoPanel(page.Transform, "Bonus", "BEST SCORE", GameIcons.Trophy, "48", new Vector2(300f, -70f));
 
         var buttons = new List<SceneObject>();
-        var specs = new[] { (IconKind.Home, new Color(0.3f, 0.45f, 0.75f)), (IconKind.Restart, new Color(0.95f, 0.55f, 0.15f)), (IconKind.Next, new Color(0.2f, 0.7f, 0.35f)) };
+        var specs = new[] { (GameIcons.Home, new Color(0.3f, 0.45f, 0.75f)), (GameIcons.Restart, GameTheme.Orange), (GameIcons.Next, GameTheme.Green) };
         for (var i = 0; i < specs.Length; i++)
         {
-            var b = UiFactory.CreateButton(page.Transform, specs[i].Item1.ToString(), "", new Vector2(150f, 150f), IconKind.None, specs[i].Item2);
+            var b = UiFactory.CreateButton(page.Transform, specs[i].Item1.ToString(), "", new Vector2(150f, 150f), null, specs[i].Item2);
             b.GetComponent<Image>()!.CornerRadius = 75f;
             b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-220f + (i * 220f), -300f);
             UiFactory.CreateIcon(b.Transform, "Icon", specs[i].Item1, 90f).RaycastTarget = false;
@@ -278,7 +279,7 @@ public sealed class UIKitDemoScene : ISceneBuilder
         loop.AddComponent<UIKitDemoLoop>().page = tween;
     }
 
-    private static SceneObject InfoPanel(Transform parent, string name, string heading, IconKind icon, string value, Vector2 position)
+    private static SceneObject InfoPanel(Transform parent, string name, string heading, Icon icon, string value, Vector2 position)
     {
         var panel = UiFactory.CreatePanel(parent, name, new Vector2(480f, 180f));
         panel.Rect.AnchoredPosition = position;

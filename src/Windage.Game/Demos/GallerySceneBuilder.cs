@@ -2,7 +2,9 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+using Windage.Game.UIKit;
+
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// A gallery of what the game can draw: lit props in several materials, a textured target face, a glass

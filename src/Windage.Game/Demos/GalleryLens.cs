@@ -2,7 +2,7 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// Rewrites its quad's texture coordinates every frame to show a centred piece of its picture that

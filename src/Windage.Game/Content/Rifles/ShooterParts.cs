@@ -3,14 +3,17 @@ using Windage.Engine.Animation;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Gameplay;
+using Windage.Game.Gameplay;
+
+namespace Windage.Game.Content.Rifles;
 
 /// <summary>
-/// A plain rifle set made in code: a box-and-cylinder gun, a scope with a lens, a bullet with a trail,
-/// and the shooter template that carries them with its world and gun cameras. It stands in for the
-/// modelled rifles and serves scenes built in code.
+/// The shooter's parts, made in code: the shooter template with its world and gun cameras, the world
+/// picture, the scope lens and the arsenal's size, which every game scene's shooter is built on
+/// (<see cref="RifleLibrary.BuildShooter"/> fills it with the ten modelled rifles); and a plain
+/// box-and-cylinder gun, scope and bullet for scenes and tests built in code.
 /// </summary>
-public static class PlaceholderRifle
+public static class ShooterParts
 {
     /// <summary>Height of the view above the shooter's feet.</summary>
     public const float EyeHeight = 1.5f;
@@ -22,7 +25,7 @@ public static class PlaceholderRifle
     public const int GunCount = 10;
 
     /// <summary>A gun template (detached, not in any scene).</summary>
-    public static ShootingGun BuildGun(string name = "PlaceholderGun")
+    public static ShootingGun BuildGun(string name = "PlainGun")
     {
         var root = new SceneObject(name);
         var gun = root.AddComponent<ShootingGun>();
@@ -54,7 +57,7 @@ public static class PlaceholderRifle
     /// A scope template whose zoom uses <paramref name="zoomPercent"/> of the zoom range, with a round lens of
     /// <paramref name="lensDiameter"/> 0.15 behind its origin (see <see cref="AddLens"/>).
     /// </summary>
-    public static ShootingRedDot BuildScope(float zoomPercent = 100f, string name = "PlaceholderScope", float lensDiameter = 0.045f)
+    public static ShootingRedDot BuildScope(float zoomPercent = 100f, string name = "PlainScope", float lensDiameter = 0.045f)
     {
         var root = new SceneObject(name);
         var scope = root.AddComponent<ShootingRedDot>();
@@ -128,7 +131,7 @@ public static class PlaceholderRifle
     }
 
     /// <summary>A bullet template that cancels <paramref name="windResistancePercent"/> of the wind.</summary>
-    public static ShootingBullet BuildBullet(float windResistancePercent = 0f, string name = "PlaceholderBullet")
+    public static ShootingBullet BuildBullet(float windResistancePercent = 0f, string name = "PlainBullet")
     {
         var root = new SceneObject(name);
         var bullet = root.AddComponent<ShootingBullet>();
@@ -179,9 +182,9 @@ public static class PlaceholderRifle
 
         for (var i = 0; i < guns; i++)
         {
-            shooter.mlist_Guns.Add(BuildGun($"PlaceholderGun{i + 1}"));
-            shooter.mlist_RedDots.Add(BuildScope(zoomPercent, $"PlaceholderScope{i + 1}"));
-            shooter.mlist_Bullets.Add(BuildBullet(windResistancePercent, $"PlaceholderBullet{i + 1}"));
+            shooter.mlist_Guns.Add(BuildGun($"PlainGun{i + 1}"));
+            shooter.mlist_RedDots.Add(BuildScope(zoomPercent, $"PlainScope{i + 1}"));
+            shooter.mlist_Bullets.Add(BuildBullet(windResistancePercent, $"PlainBullet{i + 1}"));
         }
 
         shooter.bulletTemplate = shooter.mlist_Bullets.Count > 0 ? shooter.mlist_Bullets[0] : null;

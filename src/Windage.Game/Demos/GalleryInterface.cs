@@ -2,8 +2,9 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
+using Windage.Game.UIKit;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// The interface half of the gallery: one canvas that shows every widget of the toolkit (buttons in all
@@ -17,7 +18,7 @@ public static class GalleryInterface
     public const string CanvasName = "Gallery Canvas";
 
     /// <summary>The close button's colour (the window test looks for it in the top-right corner).</summary>
-    public static readonly Color CloseColor = new(0.9f, 0.22f, 0.2f);
+    public static readonly Color CloseColor = GameTheme.Red;
 
     /// <summary>The close button's size in canvas units.</summary>
     public const float CloseSize = 110f;
@@ -25,8 +26,8 @@ public static class GalleryInterface
     /// <summary>The close button's distance from the top and right edges, in canvas units.</summary>
     public const float CloseMargin = 30f;
 
-    private static readonly Color Heading = new(0.62f, 0.82f, 1f);
-    private static readonly Color Soft = new(0.85f, 0.88f, 0.92f);
+    private static readonly Color Heading = GameTheme.Heading;
+    private static readonly Color Soft = GameTheme.Soft;
 
     /// <summary>Builds the gallery canvas into <paramref name="scene"/> and returns it.</summary>
     public static Canvas Build(Scene scene)
@@ -53,16 +54,16 @@ public static class GalleryInterface
 
     private static void AddTopRight(Transform root)
     {
-        var close = UiFactory.CreateButton(root, "Close", string.Empty, new Vector2(CloseSize, CloseSize), IconKind.None, CloseColor);
+        var close = UiFactory.CreateButton(root, "Close", string.Empty, new Vector2(CloseSize, CloseSize), null, CloseColor);
         ((Image)close.TargetGraphic!).CornerRadius = 26f;
         Pin(close.Owner.GetComponent<RectTransform>()!, Vector2.One, new Vector2(-CloseMargin - (CloseSize * 0.5f), -CloseMargin - (CloseSize * 0.5f)));
-        var x = UiFactory.CreateIcon(close.Transform, "X", IconKind.Close, 64f);
+        var x = UiFactory.CreateIcon(close.Transform, "X", GameIcons.Close, 64f);
         x.RaycastTarget = false;
 
         var coins = UiFactory.CreatePanel(root, "Coins", new Vector2(300f, 80f));
         coins.CornerRadius = 40f;
         Pin(coins.Rect, Vector2.One, new Vector2(-CloseMargin - CloseSize - 30f - 150f, -CloseMargin - (CloseSize * 0.5f)));
-        var coin = UiFactory.CreateIcon(coins.Transform, "Coin", IconKind.Coin, 64f);
+        var coin = UiFactory.CreateIcon(coins.Transform, "Coin", GameIcons.Coin, 64f);
         coin.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         coin.Rect.AnchoredPosition = new Vector2(48f, 0f);
         var amount = UiFactory.CreateText(coins.Transform, "Amount", "12,450", new Vector2(190f, 60f), 40f, TextAnchor.MiddleRight);
@@ -76,9 +77,9 @@ public static class GalleryInterface
         var panel = Column(root, "Controls", -640f, "Controls");
         var t = panel.Transform;
 
-        var play = UiFactory.CreateButton(t, "Play", "Play", new Vector2(250f, 72f), IconKind.Play);
+        var play = UiFactory.CreateButton(t, "Play", "Play", new Vector2(250f, 72f), GameIcons.Play);
         Place(play, new Vector2(-140f, -105f));
-        var shop = UiFactory.CreateButton(t, "Shop", "Shop", new Vector2(250f, 72f), IconKind.Coin, new Color(0.2f, 0.7f, 0.38f));
+        var shop = UiFactory.CreateButton(t, "Shop", "Shop", new Vector2(250f, 72f), GameIcons.Coin, GameTheme.Green);
         Place(shop, new Vector2(140f, -105f));
         var pressed = UiFactory.CreateButton(t, "Pressed", "Pressed", new Vector2(250f, 72f));
         pressed.NormalColor = pressed.PressedColor;
@@ -128,7 +129,7 @@ public static class GalleryInterface
         Place(rounded, new Vector2(-202f, -115f));
         var outlined = UiFactory.CreateImage(t, "Outlined", new Vector2(120f, 90f), new Color(1f, 1f, 1f, 0.1f), 24f);
         outlined.OutlineWidth = 4f;
-        outlined.OutlineColor = new Color(1f, 0.78f, 0.18f);
+        outlined.OutlineColor = GameTheme.Gold;
         Place(outlined, new Vector2(-67f, -115f));
         var ring = UiFactory.CreateImage(t, "Outline only", new Vector2(120f, 90f), Color.White, 45f);
         ring.OutlineOnly = true;
@@ -142,7 +143,7 @@ public static class GalleryInterface
 
         var bar = UiFactory.CreateImage(t, "Bar back", new Vector2(260f, 34f), UiFactory.TrackColor, 17f);
         Place(bar, new Vector2(-130f, -205f));
-        var barFill = UiFactory.CreateImage(bar.Transform, "Bar", Vector2.Zero, new Color(1f, 0.7f, 0.15f), 17f);
+        var barFill = UiFactory.CreateImage(bar.Transform, "Bar", Vector2.Zero, GameTheme.Gold, 17f);
         barFill.Rect.Stretch();
         barFill.FillMethod = ImageFillMethod.Horizontal;
         barFill.FillAmount = 0.7f;
@@ -162,7 +163,7 @@ public static class GalleryInterface
         pie.FillMethod = ImageFillMethod.Radial360;
         pie.FillOrigin = 2;
         pie.FillAmount = 0.65f;
-        var star = UiFactory.CreateIcon(pie.Transform, "Star", IconKind.Star, 46f);
+        var star = UiFactory.CreateIcon(pie.Transform, "Star", GameIcons.Star, 46f);
         star.RaycastTarget = false;
         Label(t, "Vertical, radial", new Vector2(130f, -292f), 240f).FontSize = 24f;
 
@@ -191,7 +192,7 @@ public static class GalleryInterface
         for (var i = 0; i < 12; i++)
         {
             var row = UiFactory.CreateImage(content, "Mission " + (i + 1), new Vector2(0f, 74f), new Color(1f, 1f, 1f, i % 2 == 0 ? 0.07f : 0.03f), 14f);
-            var icon = UiFactory.CreateIcon(row.Transform, "Icon", i < 4 ? IconKind.Star : i < 7 ? IconKind.StarEmpty : IconKind.Lock, 48f);
+            var icon = UiFactory.CreateIcon(row.Transform, "Icon", i < 4 ? GameIcons.Star : i < 7 ? GameIcons.StarEmpty : GameIcons.Lock, 48f);
             icon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
             icon.Rect.AnchoredPosition = new Vector2(44f, 0f);
             icon.RaycastTarget = false;
@@ -220,15 +221,10 @@ public static class GalleryInterface
         layout.ConstraintCount = 14;
         layout.ChildAlignment = TextAnchor.UpperCenter;
 
-        foreach (var kind in Enum.GetValues<IconKind>())
+        foreach (var kind in GameIcons.All)
         {
-            if (kind == IconKind.None)
-            {
-                continue;
-            }
-
             var cell = UiFactory.CreateRect(grid.Transform, kind.ToString(), Vector2.Zero);
-            var back = UiFactory.CreateImage(cell.Transform, "Back", new Vector2(92f, 92f), kind is IconKind.ReticleMil ? new Color(0.92f, 0.94f, 0.9f, 0.9f) : new Color(1f, 1f, 1f, 0.06f), 18f);
+            var back = UiFactory.CreateImage(cell.Transform, "Back", new Vector2(92f, 92f), kind == GameIcons.ReticleMil ? new Color(0.92f, 0.94f, 0.9f, 0.9f) : new Color(1f, 1f, 1f, 0.06f), 18f);
             back.Rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             back.Rect.AnchoredPosition = new Vector2(0f, -50f);
             var icon = UiFactory.CreateIcon(back.Transform, "Icon", kind, 72f);

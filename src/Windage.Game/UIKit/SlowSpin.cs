@@ -1,7 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Scene;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.UIKit;
 
 /// <summary>Turns its object about the world's vertical axis at a steady rate.</summary>
 public sealed class SlowSpin : Component, IFrameHandler

@@ -2,10 +2,13 @@ using System.Numerics;
 using Windage.Engine.Animation;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Game.Content;
 using Windage.Game.Content.Characters;
 using Windage.Game.Targets;
 
-namespace Windage.Game.Content;
+using Windage.Game.UIKit;
+
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// A small outdoor scene that shows the drawing pipeline at work: rolling ground that climbs into hills

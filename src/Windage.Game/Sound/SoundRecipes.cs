@@ -1,6 +1,7 @@
+using Windage.Engine.Audio;
 using static Windage.Engine.Audio.SynthTools;
 
-namespace Windage.Engine.Audio;
+namespace Windage.Game.Sound;
 
 /// <summary>How each built-in sound is made: mono, at <see cref="SoundBank.SampleRate"/>, from a fixed seed.</summary>
 internal static class SoundRecipes

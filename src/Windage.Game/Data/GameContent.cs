@@ -1,10 +1,11 @@
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Characters;
 using Windage.Game.Content.Courses;
 using Windage.Game.Content.Rifles;
 using Windage.Game.Levels;
 
-namespace Windage.Game.Content;
+namespace Windage.Game.Data;
 
 /// <summary>
 /// The game's designer data, read from a content folder on first use and kept for the run: the target
@@ -53,7 +54,7 @@ public sealed class GameContent
             var courses = Courses;
             lock (_gate)
             {
-                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, Characters.CharacterLibrary.Find);
+                return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, CharacterLibrary.Find);
             }
         }
     }

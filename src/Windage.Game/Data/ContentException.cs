@@ -1,4 +1,4 @@
-namespace Windage.Game.Content;
+namespace Windage.Game.Data;
 
 /// <summary>Designer data that cannot be used; the message names the file and the field.</summary>
 public sealed class ContentException : Exception

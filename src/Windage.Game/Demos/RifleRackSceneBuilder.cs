@@ -1,8 +1,10 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Rifles;
+using Windage.Game.Data;
 
-namespace Windage.Game.Content.Rifles;
+namespace Windage.Game.Demos;
 
 /// <summary>
 /// A look at the arsenal: the ten rifles with their scopes hung side-on on a wooden rack in two columns

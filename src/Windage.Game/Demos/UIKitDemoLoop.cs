@@ -1,7 +1,7 @@
 using Windage.Engine.Scene;
 using Windage.Game.Menus.Transitions;
 
-namespace Windage.Game.UIKit;
+namespace Windage.Game.Demos;
 
 /// <summary>For the kit's demo scene: brings a page in every <see cref="period"/> seconds and takes it out again after <see cref="shown"/> seconds.</summary>
 public sealed class UIKitDemoLoop : Component
