@@ -35,7 +35,7 @@ internal sealed class EffectDrawer
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Blending.Alpha();
         Rlgl.SetTexture(GpuTextureCache.White.Id);
         for (var i = 0; i < shadows.Count; i++)
         {
@@ -91,14 +91,22 @@ internal sealed class EffectDrawer
         for (var pass = 0; pass < 2; pass++)
         {
             var additive = pass == 1;
-            Rlgl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            if (additive)
+            {
+                Blending.Additive();
+            }
+            else
+            {
+                Blending.Alpha();
+            }
+
             DrawBillboards(camera, world.Billboards, additive);
             DrawParticles(camera, world.ParticleSystems, additive);
             DrawTrails(camera, world.Trails, additive, now);
             Rlgl.DrawRenderBatchActive();
         }
 
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Blending.Alpha();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -235,7 +235,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         // The 2D batch may hold the frame's first draws; flush before the cameras change the matrices.
+        // Everything after blends so that the pictures stay opaque (the interface too: a large screenshot
+        // is drawn into a picture and saved with its alpha).
         Rlgl.DrawRenderBatchActive();
+        Blending.Alpha();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);

@@ -89,6 +89,38 @@ public class GalleryPictureTests
         Assert.False(bottom.B > bottom.R + 20 && bottom.B > bottom.G, $"the monitor's lower part shows only sky: {bottom}");
     }
 
+    [VirtualScreenFact]
+    public void White_blended_mist_in_a_camera_picture_stays_as_bright_as_the_sky_behind_it()
+    {
+        // The monitor shows a camera's picture over its dark frame. A blend that lowers the picture's
+        // alpha where the mist is lets the frame show through, and the white mist turns into a grey blot.
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "mist.png");
+        var run = AppProcess.RunGameOnVirtualScreen(["--scene", GallerySceneBuilder.WorldSceneName, "--frames", "40", "--fixed-dt", "0.0166667", "--seed", "5", "--screenshot", shot, "--data-dir", data.Path, "--mute"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+
+        using var host = new Host(new HostOptions { FixedFrameSeconds = 0.0166667f, TimeSource = new ManualTimeSource(), ScreenWidth = Width, ScreenHeight = Height, Seed = 5 });
+        GameScenes.Register(host.Scenes);
+        Assert.True(host.Scenes.Load(GallerySceneBuilder.WorldSceneName));
+        var main = host.Scenes.FindObject("Main Camera")!.GetComponent<Camera>()!;
+        var screen = host.Scenes.FindObject("Monitor Screen")!.Transform;
+        RlColor At(float x, float y)
+        {
+            var (px, py) = ToPixel(main.WorldToScreenPoint(screen.TransformPoint(new Vector3(x, y, 0f))));
+            return picture.Mean(px - 2, py - 2, px + 3, py + 3);
+        }
+
+        // The sky at the top middle of the monitor, and the mist hanging in the sky at its upper right.
+        var sky = At(0f, 0.55f);
+        Assert.True(sky.B > sky.R + 20, $"the monitor's top is not sky: {sky}");
+        foreach (var (x, y) in new[] { (0.5f, 0.45f), (0.6f, 0.5f), (0.4f, 0.5f) })
+        {
+            var mist = At(x, y);
+            Assert.True(mist.R >= sky.R - 8 && mist.G >= sky.G - 8 && mist.B >= sky.B - 8, $"the mist at ({x}, {y}) on the monitor is darker than the sky: {mist} against {sky}");
+        }
+    }
+
     private static (int X, int Y) ToPixel(Vector3 screen) => ((int)screen.X, Height - 1 - (int)screen.Y);
 
     /// <summary>Distance along the ray to an axis-aligned box, or null when it misses.</summary>

@@ -24,8 +24,14 @@ public sealed class GallerySceneBuilder : ISceneBuilder
     /// <summary>The layer only the gun camera draws.</summary>
     public const int GunLayer = 8;
 
+    /// <summary>The layer only the monitor camera draws.</summary>
+    public const int MonitorLayer = 9;
+
     /// <summary>Where the main camera stands.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 1.8f, -9f);
+
+    /// <summary>Where the white mist hangs in front of the monitor camera (in the camera's space).</summary>
+    public static readonly Vector3 MonitorMistOffset = new(1.6f, 1.7f, 4f);
 
     /// <summary>The colour of the box in the middle of the view.</summary>
     public static readonly Color CentreBoxColor = new(0.86f, 0.36f, 0.12f);
@@ -146,7 +152,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         cameraObject.Transform.LocalEulerAngles = new Vector3(MathF.Atan2(CameraPosition.Y - 0.8f, -CameraPosition.Z) * 180f / MathF.PI, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.CullingMask = ~(1 << GunLayer);
+        camera.CullingMask = ~((1 << GunLayer) | (1 << MonitorLayer));
         return camera;
     }
 
@@ -337,6 +343,28 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         var picture = new RenderTexture(384, 216, "Monitor Picture");
         camera.TargetTexture = picture;
 
+        // White mist (blended, not added) hangs against the sky at the upper right of the monitor camera's
+        // view: on the monitor it must stay as bright as the sky around it, not go grey.
+        var mist = scene.CreateObject("Monitor Mist", cameraObject.Transform);
+        mist.Layer = MonitorLayer;
+        mist.Transform.LocalPosition = MonitorMistOffset;
+        mist.AddComponent<ParticleSystem>().Settings = new ParticleSettings
+        {
+            MaxParticles = 48,
+            Loop = true,
+            RatePerSecond = 120f,
+            LifetimeMin = 0.4f,
+            LifetimeMax = 0.4f,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            EmitterRadius = 0.3f,
+            StartSize = 3f,
+            EndSize = 3f,
+            SizeVariation = 0f,
+            StartColor = Color.White.WithAlpha(0.6f),
+            EndColor = Color.White.WithAlpha(0.6f),
+        };
+
         var frame = AddMesh(scene, "Monitor Frame", MeshPrimitives.Box(new Vector3(2.5f, 1.5f, 0.1f)), new Vector3(-4.2f, 3.0f, 4.05f), new Material("Monitor Frame") { Color = new Color(0.12f, 0.12f, 0.14f) });
         frame.Transform.LocalEulerAngles = new Vector3(0f, -20f, 0f);
         var screen = AddMesh(scene, "Monitor Screen", MakeQuad(2.3f, 1.3f, "Monitor Quad"), Vector3.Zero, new Material("Monitor Screen") { Texture = picture, Lit = false, Fog = false }, frame.Transform);
@@ -358,7 +386,7 @@ public sealed class GallerySceneBuilder : ISceneBuilder
         camera.Viewport = InsetViewport;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.1f, 0.12f, 0.15f);
-        camera.CullingMask = ~(1 << GunLayer);
+        camera.CullingMask = ~((1 << GunLayer) | (1 << MonitorLayer));
     }
 
     private static void AddGun(Scene scene, Camera main)
