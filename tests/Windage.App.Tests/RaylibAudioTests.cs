@@ -6,6 +6,7 @@ using Windage.Engine.Time;
 namespace Windage.App.Tests;
 
 /// <summary>The raylib backend on a real (silent) device, and the clip data it hands to raylib.</summary>
+[Collection(InProcessRaylibCollection.Name)]
 public unsafe class RaylibAudioTests
 {
     [Fact]
