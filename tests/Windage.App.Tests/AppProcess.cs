@@ -5,7 +5,11 @@ namespace Windage.App.Tests;
 /// <summary>Runs the built executable (Windage.dll, copied next to the tests) in a child process.</summary>
 internal static class AppProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    /// <summary>
+    /// How long a run may take before it counts as hung and is killed. Far above what any run needs: on
+    /// a busy machine software-drawn windows running side by side can take minutes.
+    /// </summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
 
     /// <summary>The game's entry assembly, built with the tests.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Windage.dll");
@@ -42,17 +46,35 @@ internal static class AppProcess
 
     /// <summary>Runs the game with <paramref name="args"/>; the environment variables given are set (null removes one).</summary>
     public static Result RunGame(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? gameDll = null) =>
-        Run(DotNet, [gameDll ?? GameDll, .. args], environment);
+        Run(Start(DotNet, [gameDll ?? GameDll, .. args]), environment, $"the game {string.Join(' ', args)}");
 
     /// <summary>
-    /// Runs the game under a virtual screen started by xvfb-run. The server does not reset when its last
-    /// client leaves (a reset between two connections of one program makes the second fail);
-    /// <paramref name="serverOptions"/> are added to its command line.
+    /// Runs the game on a virtual screen of its own (see <see cref="VirtualScreen"/>);
+    /// <paramref name="serverOptions"/> are added to the server's command line.
     /// </summary>
-    public static Result RunGameOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? gameDll = null, string serverOptions = "") =>
-        Run(FindOnPath("xvfb-run") ?? "xvfb-run", ["-a", "-s", $"-screen 0 1920x1080x24 -noreset {serverOptions}".TrimEnd(), DotNet, gameDll ?? GameDll, .. args], environment);
+    public static Result RunGameOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? gameDll = null, string serverOptions = "")
+    {
+        using var screen = new TempFolder();
+        return Run(VirtualScreen.Command(screen.Path, [DotNet, gameDll ?? GameDll, .. args], serverOptions), environment, $"the game {string.Join(' ', args)} on a virtual screen");
+    }
 
-    private static Result Run(string file, IEnumerable<string> args, IDictionary<string, string?>? environment)
+    /// <summary>Sets the environment variables given on <paramref name="start"/> (null removes one).</summary>
+    public static void SetEnvironment(ProcessStartInfo start, IDictionary<string, string?>? environment)
+    {
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+    }
+
+    private static ProcessStartInfo Start(string file, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -66,19 +88,13 @@ internal static class AppProcess
             start.ArgumentList.Add(a);
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
-        }
+        return start;
+    }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
+    private static Result Run(ProcessStartInfo start, IDictionary<string, string?>? environment, string command)
+    {
+        SetEnvironment(start, environment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{command} did not start");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -86,7 +102,7 @@ internal static class AppProcess
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} ran longer than {Timeout}.\n{stderr.Result}");
+            throw new TimeoutException($"{command} ran longer than {Timeout}.\n{stderr.Result}");
         }
 
         process.WaitForExit();

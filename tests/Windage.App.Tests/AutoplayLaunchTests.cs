@@ -77,15 +77,6 @@ public class AutoplayLaunchTests
         Assert.Equal((1, 4), (store.GetInt("Policy"), store.GetInt("UnlockedLevels")));
     }
 
-    [VirtualScreenFact]
-    public void In_a_window_the_autoplayer_drives_the_pointer_and_clears_the_drum_mission()
-    {
-        using var data = new TempFolder();
-        var run = AppProcess.RunGameOnVirtualScreen(["--level", "7", "--autoplay", "--fixed-dt", "0.02", "--mute", "--data-dir", data.Path]);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal("LevelComplete", SingleReport(run).GetProperty("status").GetString());
-    }
-
     [Fact]
     public void Help_describes_the_option()
     {
@@ -104,11 +95,28 @@ public class AutoplayLaunchTests
     private static List<string> LoadedScenes(string log) =>
         [.. log.Split('\n').Select(l => l.Trim()).Where(l => l.Contains("Loaded scene ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Loaded scene ", StringComparison.Ordinal) + 13)..])];
 
-    private static JsonElement SingleReport(AppProcess.Result result)
+    internal static JsonElement SingleReport(AppProcess.Result result)
     {
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var line = Assert.Single(lines);
         using var json = JsonDocument.Parse(line);
         return json.RootElement.Clone();
+    }
+}
+
+/// <summary>
+/// The autoplayer in a real window, a class of its own so that this long run goes side by side with the
+/// headless ones. The window is small: the software renderer draws it in half the time of the default
+/// one, and the autoplayer steers the pointer by the window's size, so it plays the same mission.
+/// </summary>
+public class AutoplayWindowTests
+{
+    [VirtualScreenFact]
+    public void In_a_window_the_autoplayer_drives_the_pointer_and_clears_the_drum_mission()
+    {
+        using var data = new TempFolder();
+        var run = AppProcess.RunGameOnVirtualScreen(["--level", "7", "--autoplay", "--fixed-dt", "0.02", "--window", "640x360", "--mute", "--data-dir", data.Path]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("LevelComplete", AutoplayLaunchTests.SingleReport(run).GetProperty("status").GetString());
     }
 }

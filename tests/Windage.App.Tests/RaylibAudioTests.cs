@@ -7,6 +7,7 @@ using Windage.Game.Sound;
 namespace Windage.App.Tests;
 
 /// <summary>The raylib backend on a real (silent) device, and the clip data it hands to raylib.</summary>
+[Collection(InProcessRaylibCollection.Name)]
 public unsafe class RaylibAudioTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Windage.Engine.Raylib;
 
 namespace Windage.App.Tests;
 
+[Collection(InProcessRaylibCollection.Name)]
 public class RaylibLogTests
 {
     [Fact]

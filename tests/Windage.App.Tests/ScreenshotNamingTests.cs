@@ -76,7 +76,13 @@ public class ScreenshotNamingTests
     {
         using var data = new TempFolder();
         var pictures = Path.Combine(data.Path, "Pictures");
-        var run = VirtualKeyboard.Run(["--level", "1", "--frames", "400", "--data-dir", data.Path], ["space", "space"], new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
+        // The game ends once it has logged both pictures as saved (or, failing that, after its frames).
+        var log = Path.Combine(data.Path, "windage.log");
+        var run = VirtualKeyboard.Run(
+            ["--level", "1", "--frames", "400", "--data-dir", data.Path],
+            ["space", "space"],
+            new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures },
+            doneWhen: () => CountLines(log, "Screenshot saved to ") >= 2);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(Path.Combine(pictures, "Text.png")), run.ToString());
@@ -89,5 +95,24 @@ public class ScreenshotNamingTests
         var top = picture[picture.Width / 2, 40];
         var bottom = picture[picture.Width / 2, picture.Height - 40];
         Assert.True(top.B > top.G && bottom.G > bottom.B, $"sky {top} above ground {bottom} expected");
+    }
+
+    private static int CountLines(string path, string text)
+    {
+        if (!File.Exists(path))
+        {
+            return 0;
+        }
+
+        // The game appends to its log while this reads it.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var count = 0;
+        while (reader.ReadLine() is { } line)
+        {
+            count += line.Contains(text, StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        return count;
     }
 }

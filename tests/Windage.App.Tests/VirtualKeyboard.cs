@@ -10,8 +10,9 @@ internal static class VirtualKeyboard
 {
     // Waits for the window (and, when asked, for a line in the game's log), points at it (without a window
     // manager the keyboard follows the pointer), presses the keys half a second apart (or as far apart as
-    // asked; "click:X,Y" is a quick left click at X,Y in the window), stops the game with SIGTERM when asked,
-    // and ends with the game's own exit code.
+    // asked; "click:X,Y" is a quick left click at X,Y in the window), and ends the game with SIGTERM (which it
+    // takes as a normal end) when asked: at once after the keys ("1"), or once the named stop file appears.
+    // Ends with the game's own exit code.
     private const string Script = """
         "$@" & game=$!
         if [ -z "$WINDAGE_TEST_KEYS" ]; then wait $game; exit $?; fi
@@ -31,67 +32,54 @@ internal static class VirtualKeyboard
           esac
           sleep "${WINDAGE_TEST_GAP:-0.5}"
         done
-        if [ -n "$WINDAGE_TEST_STOP" ]; then kill -TERM $game; fi
+        if [ "$WINDAGE_TEST_STOP" = "1" ]; then
+          kill -TERM $game 2>/dev/null
+        elif [ -n "$WINDAGE_TEST_STOP" ]; then
+          while kill -0 $game 2>/dev/null && [ ! -e "$WINDAGE_TEST_STOP" ]; do sleep 0.1; done
+          kill -TERM $game 2>/dev/null
+        fi
         wait $game
         """;
+
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Runs the game with <paramref name="args"/>; the environment variables given are set (null removes one).</summary>
     public static AppProcess.Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null) => Run(args, [], environment);
 
-    /// <summary>Runs the game and presses <paramref name="keys"/> (xdotool key names) half a second apart once its window is up.</summary>
-    public static AppProcess.Result Run(IEnumerable<string> args, IEnumerable<string> keys, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game and presses <paramref name="keys"/> (xdotool key names) half a second apart once its
+    /// window is up. With <paramref name="doneWhen"/> the game is ended (by SIGTERM, a normal end) once the
+    /// keys are pressed and the condition holds, instead of running out its frames.
+    /// </summary>
+    public static AppProcess.Result Run(IEnumerable<string> args, IEnumerable<string> keys, IDictionary<string, string?>? environment = null, Func<bool>? doneWhen = null)
     {
-        // Under a heavy parallel test load a fresh virtual screen now and then refuses its first client;
-        // that says nothing about the game, so such a run is tried again (twice at most).
-        var result = RunOnce(args, keys, environment);
-        for (var attempt = 0; attempt < 2 && result.ExitCode != 0 && result.Error.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
-        {
-            result = RunOnce(args, keys, environment);
-        }
-
-        return result;
-    }
-
-    private static AppProcess.Result RunOnce(IEnumerable<string> args, IEnumerable<string> keys, IDictionary<string, string?>? environment)
-    {
-        var start = new ProcessStartInfo(AppProcess.FindOnPath("xvfb-run") ?? "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        // Virtual screens started at the same moment by tests running side by side can pick the same
-        // number; starting the search for a free one at a random place keeps them apart.
-#pragma warning disable RS0030 // Meant to differ between test processes, unlike the game's seeded numbers.
-        var firstDisplay = Random.Shared.Next(200, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
-        foreach (var a in (string[])["-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24 -noreset", "sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args])
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        using var screen = new TempFolder();
+        var start = VirtualScreen.Command(screen.Path, ["sh", "-c", Script, "sh", AppProcess.DotNet, AppProcess.GameDll, .. args]);
         start.Environment["WINDAGE_TEST_KEYS"] = string.Join(' ', keys);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        var stopFile = Path.Combine(screen.Path, "stop");
+        if (doneWhen is not null)
         {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
+            start.Environment["WINDAGE_TEST_STOP"] = stopFile;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        AppProcess.SetEnvironment(start, environment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the virtual screen did not start");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(AppProcess.Timeout))
+        var clock = Stopwatch.StartNew();
+        while (!process.WaitForExit(Poll))
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game with keys {string.Join(' ', keys)} ran longer than {AppProcess.Timeout}.");
+            if (clock.Elapsed > AppProcess.Timeout)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game with keys {string.Join(' ', keys)} ran longer than {AppProcess.Timeout}.");
+            }
+
+            if (doneWhen is not null && !File.Exists(stopFile) && doneWhen())
+            {
+                File.WriteAllText(stopFile, string.Empty);
+            }
         }
 
         process.WaitForExit();

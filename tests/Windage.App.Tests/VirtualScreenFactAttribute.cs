@@ -1,13 +1,13 @@
 namespace Windage.App.Tests;
 
-/// <summary>A test that needs a virtual screen; skipped, saying why, where xvfb-run is not installed.</summary>
+/// <summary>A test that needs a virtual screen; skipped, saying why, where Xvfb or xauth is not installed.</summary>
 public sealed class VirtualScreenFactAttribute : FactAttribute
 {
     public VirtualScreenFactAttribute()
     {
-        if (AppProcess.FindOnPath("xvfb-run") is null)
+        if (!VirtualScreen.IsAvailable)
         {
-            Skip = "No virtual screen can be started here: xvfb-run is not installed (apt-get install xvfb xauth).";
+            Skip = "No virtual screen can be started here: Xvfb or xauth is not installed (apt-get install xvfb xauth).";
         }
     }
 }

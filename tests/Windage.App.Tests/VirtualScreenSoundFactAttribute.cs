@@ -5,9 +5,9 @@ public sealed class VirtualScreenSoundFactAttribute : FactAttribute
 {
     public VirtualScreenSoundFactAttribute()
     {
-        if (AppProcess.FindOnPath("xvfb-run") is null)
+        if (!VirtualScreen.IsAvailable)
         {
-            Skip = "No virtual screen can be started here: xvfb-run is not installed (apt-get install xvfb xauth).";
+            Skip = "No virtual screen can be started here: Xvfb or xauth is not installed (apt-get install xvfb xauth).";
         }
         else if (!SoundDevice.CanBeFaked)
         {
