@@ -274,6 +274,88 @@ public sealed class RoundTargetRendererTests : IDisposable
     }
 
     [Fact]
+    public void Every_glyph_on_the_face_shows_its_number_unmirrored_upright_at_the_top_and_turned_outwards_elsewhere()
+    {
+        // Numbers whose mirror image is another picture (2 mirrors into 5, 7 and 4 into their reverses, 12 into 21).
+        int[] numbers = [12, 7, 2, 4, 3, 27];
+        var target = Target(numbers.Length, radius: 3f, sampling: 8);
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            target.ringDatas[i].ring = numbers[i];
+        }
+
+        var mesh = Build(target);
+        var atlas = TargetNumberAtlas.Create();
+        var glyphs = mesh.Positions[^(4 * (1 + (4 * (numbers.Length - 1))))..];
+        var uvs = mesh.TextureCoordinates![^glyphs.Length..];
+        var band = 3f / numbers.Length;
+        var h = band / 2f;
+
+        // Where each quad should sit, and which way the number's top should point as seen from the shooter
+        // (local −Z, x to the right, y up): the centre and the top read upright, the others turn outwards.
+        var places = new List<(int Number, Vector2 Centre, Vector2 Up)> { (numbers[0], Vector2.Zero, Vector2.UnitY) };
+        for (var k = 1; k < numbers.Length; k++)
+        {
+            var d = (band * k) + (band / 2f);
+            places.Add((numbers[k], new Vector2(0f, d), Vector2.UnitY));
+            places.Add((numbers[k], new Vector2(-d, 0f), -Vector2.UnitX));
+            places.Add((numbers[k], new Vector2(d, 0f), Vector2.UnitX));
+            places.Add((numbers[k], new Vector2(0f, -d), -Vector2.UnitY));
+        }
+
+        for (var q = 0; q < places.Count; q++)
+        {
+            var (number, centre, up) = places[q];
+            var right = new Vector2(up.Y, -up.X); // the number's reading direction: up turned a quarter clockwise
+            var corners = glyphs[(q * 4)..((q * 4) + 4)];
+            var corner = uvs[(q * 4)..((q * 4) + 4)];
+            var (cellX, cellY, cell) = TargetNumberAtlas.CellOf(number);
+            var mismatches = 0;
+            for (var gy = 0; gy < 16; gy++)
+            {
+                for (var gx = 0; gx < 16; gx++)
+                {
+                    // A point of the upright number (from its lower-left), placed on the face as the shooter should see it ...
+                    var fx = (gx + 0.5f) / 16f;
+                    var fy = (gy + 0.5f) / 16f;
+                    var onFace = centre + (right * ((fx * 2f) - 1f) * h) + (up * ((fy * 2f) - 1f) * h);
+
+                    // ... and what the quad actually shows there: its texture coordinate, read from the drawn atlas.
+                    var uv = UvAt(corners, corner, onFace);
+                    var shown = atlas.GetPixel((int)(uv.X * TargetNumberAtlas.Size), (int)(uv.Y * TargetNumberAtlas.Size)).A > 0.5f;
+                    var drawn = atlas.GetPixel(cellX + (int)(fx * cell), cellY + (int)(fy * cell)).A > 0.5f;
+                    if (shown != drawn)
+                    {
+                        mismatches++;
+                    }
+                }
+            }
+
+            Assert.True(mismatches == 0, $"number {number} at {centre} reads wrong in {mismatches} of 256 points");
+        }
+
+        // The atlas cell itself is the upright, unmirrored "2": its upper stroke joins on the right, its lower on the left.
+        var (x2, y2, s2) = TargetNumberAtlas.CellOf(2);
+        var upperBand = y2 + (s2 * 58 / 100);
+        var lowerBand = y2 + (s2 * 30 / 100);
+        Assert.True(Ink(atlas, x2 + (s2 / 2), upperBand, s2 / 2, s2 / 10) > 0 && Ink(atlas, x2, upperBand, s2 / 2, s2 / 10) == 0, "the 2's upper stroke is not on the right");
+        Assert.True(Ink(atlas, x2, lowerBand, s2 / 2, s2 / 10) > 0 && Ink(atlas, x2 + (s2 / 2), lowerBand, s2 / 2, s2 / 10) == 0, "the 2's lower stroke is not on the left");
+    }
+
+    // The texture coordinate a flat quad (corners and their coordinates in the renderer's order) shows at a face point.
+    private static Vector2 UvAt(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uv, Vector2 point)
+    {
+        var origin = new Vector2(corners[0].X, corners[0].Y);
+        var e1 = new Vector2(corners[1].X, corners[1].Y) - origin;
+        var e2 = new Vector2(corners[2].X, corners[2].Y) - origin;
+        var p = point - origin;
+        var det = (e1.X * e2.Y) - (e1.Y * e2.X);
+        var a = ((p.X * e2.Y) - (p.Y * e2.X)) / det;
+        var b = ((e1.X * p.Y) - (e1.Y * p.X)) / det;
+        return uv[0] + (a * (uv[1] - uv[0])) + (b * (uv[2] - uv[0]));
+    }
+
+    [Fact]
     public void The_background_quad_fills_an_orthographic_view_at_the_screen_aspect()
     {
         var host = _game.Host;

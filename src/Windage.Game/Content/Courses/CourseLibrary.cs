@@ -25,7 +25,11 @@ namespace Windage.Game.Content.Courses;
 /// </example>
 public sealed class CourseLibrary
 {
-    private static readonly Lazy<SceneObject> _holeTemplate = new(BuildHoleTemplate);
+    /// <summary>Half width of a bullet hole's picture; its dark centre is about a third of that.</summary>
+    public const float HoleRadius = 0.085f;
+
+    private static readonly Lazy<SceneObject> _paperHoleTemplate = new(() => BuildHoleTemplate(HoleSurface.Paper));
+    private static readonly Lazy<SceneObject> _woodHoleTemplate = new(() => BuildHoleTemplate(HoleSurface.Wood));
     private readonly Dictionary<string, ShootingTargetSetting> _courses = new(StringComparer.Ordinal);
 
     /// <summary>The course names in file order.</summary>
@@ -257,7 +261,7 @@ public sealed class CourseLibrary
 
         var box = board.AddComponent<BoxCollider>();
         box.Size = new Vector3(radius * 2f, radius * 2f, 0.08f);
-        target.bulletHoles = _holeTemplate.Value;
+        target.bulletHoles = _paperHoleTemplate.Value;
 
         // The wooden backing behind the face.
         var backing = new SceneObject("Backing");
@@ -294,7 +298,7 @@ public sealed class CourseLibrary
         target.isPuncture = t.Bool("puncture", false);
         board.AddComponent<BoxCollider>().Size = size;
         board.AddComponent<MeshRenderer>().Mesh = MeshPrimitives.Box(size, new Color(0.85f, 0.72f, 0.45f));
-        target.bulletHoles = _holeTemplate.Value;
+        target.bulletHoles = _woodHoleTemplate.Value;
         var bull = new SceneObject("Mark");
         bull.Transform.SetParent(board.Transform, keepWorldPlacement: false);
         bull.Transform.LocalPosition = new Vector3(0f, size.Y * 0.15f, (-size.Z / 2f) - 0.01f);
@@ -302,24 +306,20 @@ public sealed class CourseLibrary
         return board;
     }
 
-    /// <summary>A bullet hole: a dark centre in a torn, lighter rim, lying flat on the face towards the shooter.</summary>
-    private static SceneObject BuildHoleTemplate()
+    /// <summary>
+    /// A bullet hole in <paramref name="surface"/>: a ragged dark centre in a lighter torn rim (splinters in wood),
+    /// lying flat on the face towards the shooter.
+    /// </summary>
+    public static SceneObject BuildHoleTemplate(HoleSurface surface)
     {
         var hole = new SceneObject("BulletHole");
-        AddDisc(hole, "Rim", 0.05f, -0.002f, new Color(0.32f, 0.27f, 0.22f));
-        AddDisc(hole, "Hole", 0.03f, -0.004f, new Color(0.04f, 0.04f, 0.04f));
+        var picture = new SceneObject("Hole");
+        picture.Transform.SetParent(hole.Transform, keepWorldPlacement: false);
+        picture.Transform.LocalPosition = new Vector3(0f, 0f, -0.002f);
+        var renderer = picture.AddComponent<MeshRenderer>();
+        renderer.Mesh = BulletHoleArt.Quad(HoleRadius);
+        renderer.Material = BulletHoleArt.MaterialFor(surface);
         return hole;
-
-        static void AddDisc(SceneObject parent, string name, float radius, float z, Color color)
-        {
-            var disc = new SceneObject(name);
-            disc.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-            disc.Transform.LocalPosition = new Vector3(0f, 0f, z);
-            disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            var renderer = disc.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshPrimitives.Cylinder(radius, 0.002f, 12, color);
-            renderer.Lit = false;
-        }
     }
 
     private static Mesh StandMesh(float height) => MeshPrimitives.Box(new Vector3(0.12f, MathF.Max(0.05f, height), 0.12f), new Color(0.45f, 0.32f, 0.20f));
