@@ -19,6 +19,8 @@ namespace Windage.Benchmarks;
 /// shot passes through several targets before it stops.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class ShotComputationBenchmarks
 {
     private Host _host = null!;
