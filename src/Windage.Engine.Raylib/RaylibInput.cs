@@ -34,8 +34,11 @@ public sealed class RaylibInput : IInputSource
             _taps.Tapped((KeyboardKey)key);
         }
 
-        foreach (var key in RaylibKeys.Keys)
+        // Indexed, not enumerated: an enumerator over the list would be a new object every frame.
+        var keys = RaylibKeys.Keys;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             var k = RaylibKeys.ToRaylib(key);
             state.SetKey(key, _taps.IsDown(k, Rl.IsKeyDown(k)) && focused);
         }

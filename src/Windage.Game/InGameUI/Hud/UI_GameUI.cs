@@ -203,7 +203,11 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
         var three = level.GetStarScore(3);
         if (scoreText is not null)
         {
-            scoreText.Value = data.gameScore + "/" + three;
+            Span<char> buffer = stackalloc char[HudText.BufferLength];
+            if (buffer.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{data.gameScore}/{three}", out var written))
+            {
+                HudText.Show(scoreText, buffer[..written]);
+            }
         }
 
         if (maxScore <= 0f)

@@ -51,6 +51,10 @@ public class UI_RedDotUI : Component, IFrameHandler
 
     private ShootingPlayerController? _subscribed;
 
+    // The points text of the last ring value shown, made again only when the value changes.
+    private int _pointsRing;
+    private string _pointsText = string.Empty;
+
     /// <inheritdoc />
     public void OnFrame()
     {
@@ -89,7 +93,7 @@ public class UI_RedDotUI : Component, IFrameHandler
                 }
                 else
                 {
-                    targetNameText.Value = shot.ring > 0 ? shot.ring + "Point" : string.Empty;
+                    targetNameText.Value = PointsText(shot.ring);
                 }
             }
         }
@@ -99,6 +103,23 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         UpdatePreview(aiming ? playerController.fireData : null);
+    }
+
+    /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty.</summary>
+    private string PointsText(int ring)
+    {
+        if (ring <= 0)
+        {
+            return string.Empty;
+        }
+
+        if (ring != _pointsRing)
+        {
+            _pointsRing = ring;
+            _pointsText = ring + "Point";
+        }
+
+        return _pointsText;
     }
 
     /// <summary>
@@ -120,7 +141,8 @@ public class UI_RedDotUI : Component, IFrameHandler
             return first.Owner.Name;
         }
 
-        return (Targets.ShootingCharacters.GetDecisiveOrgan(shot.targets, out _) ?? first).organTargetType.ToString();
+        // The enum's own cached name: nothing is allocated per frame.
+        return Enum.GetName((Targets.ShootingCharacters.GetDecisiveOrgan(shot.targets, out _) ?? first).organTargetType) ?? string.Empty;
     }
 
     /// <summary>

@@ -35,27 +35,39 @@ public class UI_ShowGameInfo : Component, IFrameHandler
     /// <summary>The text of <paramref name="type"/> for the running level, or null when there is none to write.</summary>
     public static string? InfoText(InfoType type, GameController? controller)
     {
+        Span<char> buffer = stackalloc char[HudText.BufferLength];
+        return TryWriteInfo(type, controller, buffer, out var written) ? buffer[..written].ToString() : null;
+    }
+
+    /// <summary>
+    /// Writes the text of <paramref name="type"/> for the running level into <paramref name="destination"/>
+    /// (nothing is allocated); false when there is none to write.
+    /// </summary>
+    public static bool TryWriteInfo(InfoType type, GameController? controller, Span<char> destination, out int written)
+    {
+        written = 0;
         if (controller is null || !controller.Exists() || controller.gamingData is not { } data || controller.gameLevel is not { } level)
         {
-            return null;
+            return false;
         }
 
         var c = CultureInfo.InvariantCulture;
         return type switch
         {
-            InfoType.Bullet => (level.bulletLimit + controller.BulletCountFromVideo - data.fireCount).ToString(c),
-            InfoType.Score => data.gameScore.ToString(c),
-            InfoType.BestScore => level.bestScore.ToString(c),
-            InfoType.RoundLeft => data.roundLeft.ToString(c),
-            InfoType.TimeLeft => data.gameTimeLeft.ToString(c),
-            InfoType.TimeFloatLeft => data.gameTimeFloatLeft.ToString("0.00", c),
-            InfoType.RewardCoin => "X" + data.rewardCoin.ToString(c),
-            InfoType.KillInfo => (data.killGoalData.m_isFixedOrgan ? data.killGoalData.m_fixedOrgan + " " : string.Empty)
-                + "Kill:" + data.curKillCout.ToString(c) + "/" + data.maxKillCount.ToString(c),
-            InfoType.RewardExp => "+" + data.rewardExp.ToString(c),
-            InfoType.multiplyFour => "+" + (data.rewardCoin * 4).ToString(c),
-            InfoType.levelNo => "Lv." + LevelNumber(controller).ToString(c),
-            _ => null,
+            InfoType.Bullet => destination.TryWrite(c, $"{level.bulletLimit + controller.BulletCountFromVideo - data.fireCount}", out written),
+            InfoType.Score => destination.TryWrite(c, $"{data.gameScore}", out written),
+            InfoType.BestScore => destination.TryWrite(c, $"{level.bestScore}", out written),
+            InfoType.RoundLeft => destination.TryWrite(c, $"{data.roundLeft}", out written),
+            InfoType.TimeLeft => destination.TryWrite(c, $"{data.gameTimeLeft}", out written),
+            InfoType.TimeFloatLeft => destination.TryWrite(c, $"{data.gameTimeFloatLeft:0.00}", out written),
+            InfoType.RewardCoin => destination.TryWrite(c, $"X{data.rewardCoin}", out written),
+            InfoType.KillInfo => data.killGoalData.m_isFixedOrgan
+                ? destination.TryWrite(c, $"{data.killGoalData.m_fixedOrgan} Kill:{data.curKillCout}/{data.maxKillCount}", out written)
+                : destination.TryWrite(c, $"Kill:{data.curKillCout}/{data.maxKillCount}", out written),
+            InfoType.RewardExp => destination.TryWrite(c, $"+{data.rewardExp}", out written),
+            InfoType.multiplyFour => destination.TryWrite(c, $"+{data.rewardCoin * 4}", out written),
+            InfoType.levelNo => destination.TryWrite(c, $"Lv.{LevelNumber(controller)}", out written),
+            _ => false,
         };
     }
 
@@ -81,9 +93,10 @@ public class UI_ShowGameInfo : Component, IFrameHandler
     /// <summary>Writes the label's value.</summary>
     public void ShowInfo()
     {
-        if (text is not null && InfoText(infoType, GameController.instance) is { } value)
+        Span<char> buffer = stackalloc char[HudText.BufferLength];
+        if (text is not null && TryWriteInfo(infoType, GameController.instance, buffer, out var written))
         {
-            text.Value = value;
+            HudText.Show(text, buffer[..written]);
         }
     }
 
