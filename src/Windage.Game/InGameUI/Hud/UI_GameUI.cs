@@ -203,11 +203,11 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
         var three = level.GetStarScore(3);
         if (scoreText is not null)
         {
-            Span<char> buffer = stackalloc char[HudText.BufferLength];
-            if (buffer.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{data.gameScore}/{three}", out var written))
-            {
-                HudText.Show(scoreText, buffer[..written]);
-            }
+            var line = new HudLine(stackalloc char[HudText.BufferLength]);
+            line.Add(data.gameScore);
+            line.Add("/");
+            line.Add(three);
+            HudText.Show(scoreText, line.Text);
         }
 
         if (maxScore <= 0f)

@@ -51,9 +51,6 @@ public class UI_RedDotUI : Component, IFrameHandler
 
     private ShootingPlayerController? _subscribed;
 
-    // The points text of the last ring value shown, made again only when the value changes.
-    private int _pointsRing;
-    private string _pointsText = string.Empty;
 
     /// <inheritdoc />
     public void OnFrame()
@@ -105,21 +102,18 @@ public class UI_RedDotUI : Component, IFrameHandler
         UpdatePreview(aiming ? playerController.fireData : null);
     }
 
-    /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty.</summary>
-    private string PointsText(int ring)
+    /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty (a text made once for each N).</summary>
+    private static string PointsText(int ring)
     {
         if (ring <= 0)
         {
             return string.Empty;
         }
 
-        if (ring != _pointsRing)
-        {
-            _pointsRing = ring;
-            _pointsText = ring + "Point";
-        }
-
-        return _pointsText;
+        var line = new HudLine(stackalloc char[HudText.BufferLength]);
+        line.Add(ring);
+        line.Add("Point");
+        return HudText.TextOf(line.Text);
     }
 
     /// <summary>

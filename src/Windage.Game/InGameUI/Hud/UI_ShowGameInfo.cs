@@ -51,24 +51,61 @@ public class UI_ShowGameInfo : Component, IFrameHandler
             return false;
         }
 
-        var c = CultureInfo.InvariantCulture;
-        return type switch
+        var line = new HudLine(destination);
+        switch (type)
         {
-            InfoType.Bullet => destination.TryWrite(c, $"{level.bulletLimit + controller.BulletCountFromVideo - data.fireCount}", out written),
-            InfoType.Score => destination.TryWrite(c, $"{data.gameScore}", out written),
-            InfoType.BestScore => destination.TryWrite(c, $"{level.bestScore}", out written),
-            InfoType.RoundLeft => destination.TryWrite(c, $"{data.roundLeft}", out written),
-            InfoType.TimeLeft => destination.TryWrite(c, $"{data.gameTimeLeft}", out written),
-            InfoType.TimeFloatLeft => destination.TryWrite(c, $"{data.gameTimeFloatLeft:0.00}", out written),
-            InfoType.RewardCoin => destination.TryWrite(c, $"X{data.rewardCoin}", out written),
-            InfoType.KillInfo => data.killGoalData.m_isFixedOrgan
-                ? destination.TryWrite(c, $"{data.killGoalData.m_fixedOrgan} Kill:{data.curKillCout}/{data.maxKillCount}", out written)
-                : destination.TryWrite(c, $"Kill:{data.curKillCout}/{data.maxKillCount}", out written),
-            InfoType.RewardExp => destination.TryWrite(c, $"+{data.rewardExp}", out written),
-            InfoType.multiplyFour => destination.TryWrite(c, $"+{data.rewardCoin * 4}", out written),
-            InfoType.levelNo => destination.TryWrite(c, $"Lv.{LevelNumber(controller)}", out written),
-            _ => false,
-        };
+            case InfoType.Bullet:
+                line.Add(level.bulletLimit + controller.BulletCountFromVideo - data.fireCount);
+                break;
+            case InfoType.Score:
+                line.Add(data.gameScore);
+                break;
+            case InfoType.BestScore:
+                line.Add(level.bestScore);
+                break;
+            case InfoType.RoundLeft:
+                line.Add(data.roundLeft);
+                break;
+            case InfoType.TimeLeft:
+                line.Add(data.gameTimeLeft);
+                break;
+            case InfoType.TimeFloatLeft:
+                line.Add(data.gameTimeFloatLeft, "0.00");
+                break;
+            case InfoType.RewardCoin:
+                line.Add("X");
+                line.Add(data.rewardCoin);
+                break;
+            case InfoType.KillInfo:
+                if (data.killGoalData.m_isFixedOrgan)
+                {
+                    line.Add(Enum.GetName(data.killGoalData.m_fixedOrgan) ?? string.Empty);
+                    line.Add(" ");
+                }
+
+                line.Add("Kill:");
+                line.Add(data.curKillCout);
+                line.Add("/");
+                line.Add(data.maxKillCount);
+                break;
+            case InfoType.RewardExp:
+                line.Add("+");
+                line.Add(data.rewardExp);
+                break;
+            case InfoType.multiplyFour:
+                line.Add("+");
+                line.Add(data.rewardCoin * 4);
+                break;
+            case InfoType.levelNo:
+                line.Add("Lv.");
+                line.Add(LevelNumber(controller));
+                break;
+            default:
+                return false;
+        }
+
+        written = line.Text.Length;
+        return line.Fits;
     }
 
     /// <summary>
