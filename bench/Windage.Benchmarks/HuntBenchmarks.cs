@@ -18,6 +18,8 @@ namespace Windage.Benchmarks;
 /// wandering between their grazing grounds on the navigation surface.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class HuntBenchmarks
 {
     // A timed hunt of the campaign, given a herd of the benchmark's size and time enough never to end.

@@ -5,7 +5,8 @@ namespace Windage.Benchmarks;
 /// <summary>
 /// Runs the benchmarks chosen on the command line (for example --filter '*Frame*'), or, with
 /// <c>--draw [width height frames]</c>, the draw benchmark in a window (see <see cref="DrawBenchmark"/>), or
-/// with <c>--aim [width height frames mission]</c> the aiming view's frame time (see <see cref="AimViewBenchmark"/>).
+/// with <c>--aim [width height frames mission]</c> the aiming view's frame time (see <see cref="AimViewBenchmark"/>), or
+/// with <c>--mission-frames [--headless] missions...</c> the steady frames of real missions (see <see cref="MissionFrameBenchmark"/>).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "--aim")
         {
             AimViewBenchmark.Run(args[1..]);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "--mission-frames")
+        {
+            MissionFrameBenchmark.Run(args[1..]);
             return;
         }
 

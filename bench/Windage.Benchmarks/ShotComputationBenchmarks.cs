@@ -15,11 +15,13 @@ using Windage.Game.Levels;
 namespace Windage.Benchmarks;
 
 /// <summary>
-/// The shot computation the shooter runs every frame while aiming, against a course of 200 ring targets:
+/// The shot computation the shooter runs every frame while aiming (and once more when it fires), against a course of 200 ring targets:
 /// a grid of boards spread over the range plus a line of puncturable boards straight down the aim, so the
 /// shot passes through several targets before it stops.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class ShotComputationBenchmarks
 {
     private Host _host = null!;
@@ -69,8 +71,13 @@ public class ShotComputationBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
+    /// <summary>The shot as fired: a record of its own, carried by the bullet.</summary>
     [Benchmark]
     public FireData GetFrieData() => _shooter.GetFrieData();
+
+    /// <summary>The shot as computed every aiming frame, into the shooter's reused record.</summary>
+    [Benchmark]
+    public FireData GetAimFireData() => _shooter.GetAimFireData();
 
     private static string CourseJson(int count)
     {

@@ -41,8 +41,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
             _taps.Tapped((KeyboardKey)key);
         }
 
-        foreach (var key in RaylibKeys.Keys)
+        // Indexed, not enumerated: an enumerator over the list would be a new object every frame.
+        var keys = RaylibKeys.Keys;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             var k = RaylibKeys.ToRaylib(key);
             state.SetKey(key, _taps.IsDown(k, Rl.IsKeyDown(k)) && focused);
         }

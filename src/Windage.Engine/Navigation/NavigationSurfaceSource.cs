@@ -5,9 +5,9 @@ namespace Windage.Engine.Navigation;
 
 /// <summary>
 /// Gives a scene its navigation surface: set <see cref="Field"/> (and, if wanted, the settings, obstacle
-/// footprints and area marks) when building the scene. The surface is built once, before anything of the scene
-/// starts, from these and from the enabled <see cref="NavigationObstacle"/> components; <see cref="Rebuild"/>
-/// builds it again. It leaves the navigation when the component is disabled.
+/// footprints and area marks) when building the scene. The surface is built once, when first needed (an agent
+/// in the scene, a query, or a look at <see cref="Surface"/>), from these and from the enabled
+/// <see cref="NavigationObstacle"/> components; <see cref="Rebuild"/> builds it again. It leaves the navigation when the component is disabled.
 /// </summary>
 public sealed class NavigationSurfaceSource : Component
 {
@@ -26,8 +26,22 @@ public sealed class NavigationSurfaceSource : Component
     /// <summary>Whether the scene's <see cref="NavigationObstacle"/> components are cut out too (default true).</summary>
     public bool UseObstacleComponents { get; set; } = true;
 
-    /// <summary>The surface built last, or null before the first build (and when it could not be built).</summary>
-    public NavigationSurface? Surface { get; internal set; }
+    /// <summary>The surface built last (built now when it is due), or null when it could not be built.</summary>
+    public NavigationSurface? Surface
+    {
+        get
+        {
+            if (NeedsBuild)
+            {
+                Owner.Host?.GetSystem<NavigationWorld>()?.EnsureBuilt();
+            }
+
+            return BuiltSurface;
+        }
+    }
+
+    /// <summary>The surface built last, without building.</summary>
+    internal NavigationSurface? BuiltSurface { get; set; }
 
     internal bool NeedsBuild { get; set; }
 
@@ -44,16 +58,13 @@ public sealed class NavigationSurfaceSource : Component
     protected internal override void OnEnabled() => NavigationWorld.Of(Host).Register(this);
 
     /// <inheritdoc />
-    protected internal override void OnStart() => NavigationWorld.Of(Host).EnsureBuilt();
-
-    /// <inheritdoc />
     protected internal override void OnDisabled() => Owner.Host?.GetSystem<NavigationWorld>()?.Unregister(this);
 
     /// <inheritdoc />
     protected internal override void OnCopied(Component original)
     {
         Settings = Settings.Clone();
-        Surface = null;
+        BuiltSurface = null;
         NeedsBuild = false;
     }
 }

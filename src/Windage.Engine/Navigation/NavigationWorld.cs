@@ -7,8 +7,9 @@ namespace Windage.Engine.Navigation;
 /// <summary>
 /// The navigation of one host: the surfaces of the loaded scenes (from <see cref="NavigationSurfaceSource"/>
 /// components), the scene's <see cref="NavigationObstacle"/> components and the agents walking on them. Surfaces
-/// of sources are built once, before the first start after their scene loads (or at the first query, whichever
-/// comes first).
+/// of sources are built once, when first needed: in the frame an agent is there to walk on them, or at the
+/// first query or look at a source's surface, whichever comes first. A scene without agents never pays for
+/// a surface it does not use.
 /// </summary>
 public sealed class NavigationWorld : IHostSystem
 {
@@ -98,7 +99,13 @@ public sealed class NavigationWorld : IHostSystem
     }
 
     /// <inheritdoc />
-    public void Run(Host host) => EnsureBuilt();
+    public void Run(Host host)
+    {
+        if (_agents.Count > 0)
+        {
+            EnsureBuilt();
+        }
+    }
 
     /// <summary>The surface with a walkable point nearest to <paramref name="position"/> within that surface's snap distance.</summary>
     internal NavigationSurface? FindSurface(Vector3 position, int areaMask, out Vector3 point)
@@ -127,7 +134,7 @@ public sealed class NavigationWorld : IHostSystem
         if (!_sources.Contains(source))
         {
             _sources.Add(source);
-            source.NeedsBuild |= source.Surface is null;
+            source.NeedsBuild |= source.BuiltSurface is null;
             _dirty = true;
         }
     }
@@ -187,7 +194,7 @@ public sealed class NavigationWorld : IHostSystem
         _surfaces.Clear();
         foreach (var source in _sources)
         {
-            if (source.Surface is { } s)
+            if (source.BuiltSurface is { } s)
             {
                 _surfaces.Add(s);
             }
@@ -201,7 +208,7 @@ public sealed class NavigationWorld : IHostSystem
     {
         if (source.Field is not { } field)
         {
-            source.Surface = null;
+            source.BuiltSurface = null;
             LogError($"The navigation surface of '{source.Name}' has no height field; nothing there is walkable.", null);
             return;
         }
@@ -218,11 +225,11 @@ public sealed class NavigationWorld : IHostSystem
 
         try
         {
-            source.Surface = NavigationSurface.Build(field, source.Settings, _footprints, source.Areas);
+            source.BuiltSurface = NavigationSurface.Build(field, source.Settings, _footprints, source.Areas);
         }
         catch (ArgumentException ex)
         {
-            source.Surface = null;
+            source.BuiltSurface = null;
             LogError($"The navigation surface of '{source.Name}' could not be built: {ex.Message}", ex);
         }
     }

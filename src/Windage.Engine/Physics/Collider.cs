@@ -10,7 +10,7 @@ namespace Windage.Engine.Physics;
 /// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or an ancestor; without
 /// one it is static (it may still be moved by code, and the broad phase follows it).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private bool _isTrigger;
     private float _friction = 0.6f;
@@ -82,9 +82,8 @@ public abstract class Collider : Component
 
     internal bool EverMoved { get; set; }
 
-    internal bool InHotList { get; set; }
-
-    internal int LastMoveStamp { get; set; }
+    /// <summary>Waiting in the world's queue of colliders whose transform changed.</summary>
+    internal bool MoveQueued { get; set; }
 
     internal bool ShapeDirtyQueued { get; set; }
 
@@ -164,6 +163,9 @@ public abstract class Collider : Component
     }
 
     /// <inheritdoc />
+    void ITransformWatcher.TransformChanged() => World?.QueueMoved(this);
+
+    /// <inheritdoc />
     protected internal override void OnEnabled() => PhysicsWorld.Of(Host).Register(this);
 
     /// <inheritdoc />
@@ -182,7 +184,7 @@ public abstract class Collider : Component
         Serial = 0;
         CachedVersion = int.MinValue;
         EverMoved = false;
-        InHotList = false;
+        MoveQueued = false;
         ShapeDirtyQueued = false;
     }
 

@@ -5,12 +5,7 @@ namespace Windage.Engine.Physics;
 // Collider and body registration, and keeping the tree in step with the transforms.
 public sealed partial class PhysicsWorld
 {
-    private const int HotSyncs = 100;
-
-    /// <summary>Up to this many colliders every query checks them all, so queries always see the latest moves.</summary>
-    private const int ExactSyncLimit = 2048;
-
-    private readonly List<Collider> _hot = [];
+    private readonly List<Collider> _moved = [];
     private readonly List<Collider> _dirty = [];
     private readonly List<Collider> _geometry = [];
     private readonly List<int> _geometryVersions = [];
@@ -18,11 +13,12 @@ public sealed partial class PhysicsWorld
     private SyncEntry[] _sync = new SyncEntry[64];
     private int _syncCount;
     private long _serials;
-    private int _stamp;
-    private int _fullSyncFrame = int.MinValue;
 
-    /// <summary>Brings every collider up to date with its transform now (otherwise done once per step and frame).</summary>
-    public void SyncTransforms() => FullSync();
+    /// <summary>How many colliders the transform sync has looked at so far (a count for tests and benchmarks).</summary>
+    internal long CollidersSynced { get; private set; }
+
+    /// <summary>Brings every collider up to date with its transform now (otherwise done before every step and query).</summary>
+    public void SyncTransforms() => SyncAll();
 
     internal void Register(Collider c)
     {
@@ -43,15 +39,8 @@ public sealed partial class PhysicsWorld
         c.SyncSlot = _syncCount;
         _sync[_syncCount++] = new SyncEntry { Collider = c, Transform = c.Transform, Version = c.Transform.Version };
         c.Proxy = _tree.CreateProxy(c.WorldBounds.Expanded(StaticMargin), c);
-
-        // New colliders are watched closely until the next full check: spawning one and then placing it
-        // in the same frame is common.
-        c.LastMoveStamp = _stamp - HotSyncs;
-        if (!c.InHotList)
-        {
-            c.InHotList = true;
-            _hot.Add(c);
-        }
+        c.MoveQueued = false;
+        c.Transform.AddWatcher(c);
         if (c.IsTrigger)
         {
             c.TriggerSlot = _triggers.Count;
@@ -93,6 +82,10 @@ public sealed partial class PhysicsWorld
         }
 
         _sync[last] = default;
+        c.Transform.RemoveWatcher(c);
+
+        // A queued move stays in the queue; the sync skips colliders no longer queued.
+        c.MoveQueued = false;
         _tree.DestroyProxy(c.Proxy);
         if (c.TriggerSlot >= 0)
         {
@@ -110,12 +103,6 @@ public sealed partial class PhysicsWorld
             _geometry.RemoveAt(lastG);
             _geometryVersions.RemoveAt(lastG);
             c.GeometrySlot = -1;
-        }
-
-        if (c.InHotList)
-        {
-            _hot.Remove(c);
-            c.InHotList = false;
         }
 
         if (c.ShapeDirtyQueued)
@@ -281,29 +268,21 @@ public sealed partial class PhysicsWorld
         body.WakeUp();
     }
 
-    /// <summary>Before a query: a full sync on a new frame, otherwise only what moved lately or changed shape.</summary>
+    /// <summary>A watched transform changed: its collider is brought up to date at the next step or query.</summary>
+    internal void QueueMoved(Collider c)
+    {
+        if (!c.MoveQueued)
+        {
+            c.MoveQueued = true;
+            _moved.Add(c);
+        }
+    }
+
+    /// <summary>Before a query: every collider whose transform changed since the last sync, and changed shapes.</summary>
     private void EnsureSynced()
     {
         RebuildTreeIfWorthIt();
-        if (_host.Clock.FrameCount != _fullSyncFrame || _syncCount <= ExactSyncLimit)
-        {
-            FullSync();
-            return;
-        }
-
-        for (var i = 0; i < _hot.Count; i++)
-        {
-            var c = _hot[i];
-            ref var entry = ref _sync[c.SyncSlot];
-            var v = entry.Transform.Version;
-            if (v != entry.Version)
-            {
-                entry.Version = v;
-                Moved(c);
-            }
-        }
-
-        SyncGeometryAndShapes();
+        SyncAll();
     }
 
     /// <summary>After many colliders were added one at a time (a level load), a rebuilt tree is tighter and faster to walk.</summary>
@@ -316,35 +295,38 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FullSync()
+    /// <summary>
+    /// Brings up to date the colliders whose transforms changed (queued by the transforms themselves, so
+    /// the cost follows the number of moves, not of colliders), then changed meshes, terrains and shapes.
+    /// </summary>
+    private void SyncAll()
     {
-        _stamp++;
-        for (var i = 0; i < _syncCount; i++)
+        if (_moved.Count > 0)
         {
-            ref var entry = ref _sync[i];
-            var v = entry.Transform.Version;
-            if (v != entry.Version)
+            // Moved wakes bodies but moves no transform, so the queue does not grow while it is read.
+            for (var i = 0; i < _moved.Count; i++)
             {
-                entry.Version = v;
-                Moved(entry.Collider);
+                var c = _moved[i];
+                if (!c.MoveQueued || c.World != this)
+                {
+                    continue;
+                }
+
+                c.MoveQueued = false;
+                CollidersSynced++;
+                ref var entry = ref _sync[c.SyncSlot];
+                var v = entry.Transform.Version;
+                if (v != entry.Version)
+                {
+                    entry.Version = v;
+                    Moved(c);
+                }
             }
+
+            _moved.Clear();
         }
 
         SyncGeometryAndShapes();
-
-        // Colliders still for a while leave the hot list (they are still checked every step).
-        for (var i = _hot.Count - 1; i >= 0; i--)
-        {
-            var c = _hot[i];
-            if (_stamp - c.LastMoveStamp > HotSyncs)
-            {
-                c.InHotList = false;
-                _hot[i] = _hot[^1];
-                _hot.RemoveAt(_hot.Count - 1);
-            }
-        }
-
-        _fullSyncFrame = _host.Clock.FrameCount;
     }
 
     private void SyncGeometryAndShapes()
@@ -376,13 +358,6 @@ public sealed partial class PhysicsWorld
     private void Moved(Collider c)
     {
         c.EverMoved = true;
-        c.LastMoveStamp = _stamp;
-        if (!c.InHotList)
-        {
-            c.InHotList = true;
-            _hot.Add(c);
-        }
-
         var before = c.WorldBounds;
         Refresh(c);
         if (!c.IsTrigger)

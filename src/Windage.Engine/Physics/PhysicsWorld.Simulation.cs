@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
 
         _step++;
         RebuildTreeIfWorthIt();
-        FullSync();
+        SyncAll();
         PrepareBodies(dt);
         FindContacts(dt);
         SolveContacts(dt);

@@ -9,12 +9,10 @@ namespace Windage.Engine.Physics;
 /// and trigger callbacks. Get it with <see cref="Of(Host)"/>.
 /// </summary>
 /// <remarks>
-/// <para>Colliders sit in a dynamic bounding-volume tree. Moves are found by comparing transform versions:
-/// every collider once per physics step and before every query while there are at most 2,048 of them.
-/// In larger worlds a query checks only the colliders seen moving lately or registered since the last
-/// full check, and all of them once per frame; a collider that had been still for a while and is moved by
-/// code after a query in the same frame is then seen from the next frame or step on. Call
-/// <see cref="SyncTransforms"/> to make the very next query see such a move.</para>
+/// <para>Colliders sit in a dynamic bounding-volume tree. A collider's transform tells the world when it
+/// changes (its own or an ancestor's placement or scale), and only those colliders are brought up to date,
+/// before every physics step and every query: the cost follows the number of moving colliders, and a query
+/// always sees the latest moves. Still colliders cost nothing per step.</para>
 /// <para>Ray casts skip triggers. A ray that starts inside a box, sphere or capsule hits it at distance 0 at
 /// its origin, with the reversed ray direction as normal (<see cref="RaycastHit.StartedInside"/>): a shot
 /// fired from inside a target still registers it. Meshes are surfaces without inside and terrain is hit

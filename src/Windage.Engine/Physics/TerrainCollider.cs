@@ -108,9 +108,15 @@ public sealed class TerrainCollider : Collider
         var tMaxZ = stepZ != 0 ? (f.Origin.Z + ((cz + (stepZ > 0 ? 1 : 0)) * cell) - origin.Z) / direction.Z : float.PositiveInfinity;
 
         var guard = (f.SamplesX + f.SamplesZ) * 2;
+        var tEnter = tStart;
         while (guard-- > 0)
         {
-            if (HitCell(f, cx, cz, origin, direction, tStart, tEnd, out var t, out var normal, out var triangle))
+            // A cell whose highest corner lies below the ray all the way across it cannot be hit: most
+            // of a long ray over the ground is passed with four height reads per cell.
+            var tExit = MathF.Min(MathF.Min(tMaxX, tMaxZ), tEnd);
+            var rayLow = origin.Y + (direction.Y * (direction.Y < 0f ? tExit : tEnter));
+            if (rayLow <= f.Origin.Y + CellTop(f, cx, cz) + 1e-3f
+                && HitCell(f, cx, cz, origin, direction, tStart, tEnd, out var t, out var normal, out var triangle))
             {
                 hit = new RaycastHit(origin + (direction * t), normal, t, this, false, triangle);
                 return true;
@@ -124,6 +130,7 @@ public sealed class TerrainCollider : Collider
                 }
 
                 cx += stepX;
+                tEnter = tMaxX;
                 tMaxX += tDeltaX;
             }
             else
@@ -134,6 +141,7 @@ public sealed class TerrainCollider : Collider
                 }
 
                 cz += stepZ;
+                tEnter = tMaxZ;
                 tMaxZ += tDeltaZ;
             }
 
@@ -189,6 +197,9 @@ public sealed class TerrainCollider : Collider
 
         output.Add(new Triangle { A = a, B = b, C = c, Normal = n, OneSided = true });
     }
+
+    private static float CellTop(HeightField f, int x, int z) =>
+        MathF.Max(MathF.Max(f.GetSample(x, z), f.GetSample(x + 1, z)), MathF.Max(f.GetSample(x, z + 1), f.GetSample(x + 1, z + 1)));
 
     private static void Corners(HeightField f, int x, int z, out Vector3 p00, out Vector3 p10, out Vector3 p01, out Vector3 p11)
     {

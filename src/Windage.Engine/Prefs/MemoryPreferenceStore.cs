@@ -4,11 +4,12 @@ namespace Windage.Engine.Prefs;
 /// A preference store that lives in memory only, with the same rules as the file-backed store. Used by
 /// tests and tools, and by <see cref="SqlitePreferenceStore"/> when its file cannot be written.
 /// </summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
+public sealed class MemoryPreferenceStore : IPreferenceStore, IPreferenceChangeCount
 {
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private bool _disposed;
+    private long _changes;
 
     /// <summary>The number of keys held.</summary>
     public int Count
@@ -21,6 +22,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             }
         }
     }
+
+    /// <inheritdoc/>
+    public long ChangeCount => Interlocked.Read(ref _changes);
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -104,6 +108,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            Interlocked.Increment(ref _changes);
             switch (write.Op)
             {
                 case PreferenceWrite.Operation.Set:

@@ -22,7 +22,7 @@ namespace Windage.Engine.Prefs;
 /// One connection and its prepared commands are kept for the store's lifetime; a lock makes the store
 /// safe to call from several threads, though a batch belongs to the store, not to a thread.
 /// </remarks>
-public sealed class SqlitePreferenceStore : IPreferenceStore
+public sealed class SqlitePreferenceStore : IPreferenceStore, IPreferenceChangeCount
 {
     /// <summary>How long a write waits for another process that holds the file's write lock.</summary>
     public const int BusyTimeoutMilliseconds = 10_000;
@@ -49,6 +49,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private MemoryPreferenceStore? _memory;
     private int _batchDepth;
     private bool _disposed;
+    private long _changes;
 
     /// <summary>
     /// Opens the preference file at <paramref name="path"/>, creating it and its folders when missing.
@@ -90,6 +91,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>The open connection, so tests can push the file into failure.</summary>
     internal SqliteConnection? Connection => _connection;
+
+    /// <inheritdoc/>
+    public long ChangeCount => Interlocked.Read(ref _changes);
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -231,6 +235,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_lock)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            Interlocked.Increment(ref _changes);
             if (_memory is null)
             {
                 try
@@ -320,6 +325,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _batchJournal.Clear();
         CloseConnection();
         _memory = memory;
+        Interlocked.Increment(ref _changes);
         _logger.LogError(
             failure,
             "Preference file {PreferencePath} stopped working ({Reason}); preferences are kept in memory for the rest of this session.",

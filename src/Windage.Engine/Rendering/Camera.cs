@@ -17,7 +17,9 @@ namespace Windage.Engine.Rendering;
 /// </remarks>
 public sealed class Camera : Component
 {
+    private static int _changes;
     private ViewportRect _viewport = ViewportRect.Full;
+    private int _cullingMask = -1;
 
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -32,7 +34,25 @@ public sealed class Camera : Component
     public int Depth { get; set; }
 
     /// <summary>Bit i set draws layer i.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => _cullingMask;
+        set
+        {
+            if (_cullingMask != value)
+            {
+                _cullingMask = value;
+                Interlocked.Increment(ref _changes);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever a camera anywhere is enabled or disabled or its culling mask changes: while it reads
+    /// the same, what <see cref="FindDrawing"/> or <see cref="FindMain"/> found is still the answer (unless
+    /// cameras were moved about in the hierarchy).
+    /// </summary>
+    public static int Changes => Volatile.Read(ref _changes);
 
     /// <summary>What the camera clears before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
@@ -243,6 +263,12 @@ public sealed class Camera : Component
 
         return null;
     }
+
+    /// <inheritdoc />
+    protected internal override void OnEnabled() => Interlocked.Increment(ref _changes);
+
+    /// <inheritdoc />
+    protected internal override void OnDisabled() => Interlocked.Increment(ref _changes);
 
     private float HalfHeightAt(float depth) =>
         Orthographic ? OrthographicSize : depth * MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathF.PI / 360f);

@@ -23,6 +23,8 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private ITransformWatcher[]? _watchers;
+    private int _watcherCount;
 
     internal Transform(SceneObject owner)
     {
@@ -359,6 +361,32 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>Tells <paramref name="watcher"/> of every later change of this transform's world placement.</summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        _watchers ??= new ITransformWatcher[1];
+        if (_watcherCount == _watchers.Length)
+        {
+            Array.Resize(ref _watchers, _watchers.Length * 2);
+        }
+
+        _watchers[_watcherCount++] = watcher;
+    }
+
+    /// <summary>Stops telling <paramref name="watcher"/> of changes.</summary>
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        for (var i = 0; i < _watcherCount; i++)
+        {
+            if (_watchers![i] == watcher)
+            {
+                _watchers[i] = _watchers[--_watcherCount];
+                _watchers[_watcherCount] = null!;
+                return;
+            }
+        }
+    }
+
     internal void CopyLocalFrom(Transform source)
     {
         _localPosition = source._localPosition;
@@ -379,6 +407,11 @@ public sealed class Transform
         Version++;
         _worldDirty = true;
         _inverseDirty = true;
+        for (var i = 0; i < _watcherCount; i++)
+        {
+            _watchers![i].TransformChanged();
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -99,7 +99,14 @@ public sealed class Canvas : Component
         rect.Pivot = Vector2.Zero;
         rect.SizeDelta = ScreenSize / ScaleFactor;
         rect.AnchoredPosition = Vector2.Zero;
-        Transform.LocalPosition = Vector3.Zero;
+
+        // Written only when it moved: a write marks the whole interface below as moved, and every hit test
+        // and drawing would then recompute each element's placement, every frame.
+        if (Transform.LocalPosition != Vector3.Zero)
+        {
+            Transform.LocalPosition = Vector3.Zero;
+        }
+
         LayOut(Transform);
     }
 

@@ -16,6 +16,7 @@ public sealed class Text : Graphic
     private readonly List<TextLine> _lines = [];
     private string _value = string.Empty;
     private int[] _codepoints = [];
+    private int _codepointCount;
     private string? _laidValue;
     private float _laidSize;
     private Vector2 _laidBox;
@@ -44,7 +45,14 @@ public sealed class Text : Graphic
             }
 
             _value = value;
-            _codepoints = new int[value.Length];
+
+            // The buffer is kept while it is long enough: a label that changes every second makes no garbage.
+            if (_codepoints.Length < value.Length)
+            {
+                _codepoints = new int[Math.Max(value.Length, _codepoints.Length * 2)];
+            }
+
+            _codepointCount = value.Length;
             for (var i = 0; i < value.Length; i++)
             {
                 _codepoints[i] = char.IsSurrogate(value[i]) ? '?' : value[i];
@@ -83,7 +91,7 @@ public sealed class Text : Graphic
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>The characters as codepoints (for the drawer; surrogate halves show as '?').</summary>
-    public ReadOnlySpan<int> Codepoints => _codepoints;
+    public ReadOnlySpan<int> Codepoints => _codepoints.AsSpan(0, _codepointCount);
 
     /// <summary>The laid-out lines (call <see cref="UpdateLines"/> first).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;

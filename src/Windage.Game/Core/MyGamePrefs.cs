@@ -4,8 +4,9 @@ using Windage.Engine.Prefs;
 namespace Windage.Game.Core;
 
 /// <summary>
-/// The game's preference facade: static accessors over the running host's preference store (read and
-/// written through every time, nothing cached), and fields that carry state across scene loads, held for the
+/// The game's preference facade: static accessors over the running host's preference store (every change
+/// written through at once; the values read every frame are kept in memory while the store reports no
+/// change, see <see cref="GetFrequentInt"/>), and fields that carry state across scene loads, held for the
 /// running host (one game per process, so they read as process-wide).
 /// </summary>
 public static class MyGamePrefs
@@ -111,6 +112,39 @@ public static class MyGamePrefs
     /// </summary>
     public static IPreferenceStore Store => Host.Current?.Preferences ?? HostState.Current<NoHostStore>().Store;
 
+    /// <summary>
+    /// Reads an integer the game reads often (every frame or physics step). While the store counts its
+    /// changes (<see cref="IPreferenceChangeCount"/>) and reports none since the last read, the value read
+    /// then is given again without asking the store; any write to the store, through this facade or not,
+    /// makes the next read ask it again. Writes are never held back.
+    /// </summary>
+    public static int GetFrequentInt(string key, int defaultValue)
+    {
+        var store = Store;
+        if (store is not IPreferenceChangeCount counted)
+        {
+            return store.GetInt(key, defaultValue);
+        }
+
+        var kept = Fields.Kept;
+        var changes = counted.ChangeCount;
+        if (!ReferenceEquals(kept.Store, store) || kept.Changes != changes)
+        {
+            kept.Store = store;
+            kept.Changes = changes;
+            kept.Ints.Clear();
+        }
+
+        if (kept.Ints.TryGetValue(key, out var entry) && entry.Default == defaultValue)
+        {
+            return entry.Value;
+        }
+
+        var value = store.GetInt(key, defaultValue);
+        kept.Ints[key] = (defaultValue, value);
+        return value;
+    }
+
     /// <summary>The menu coin balance ("TotalCoins", default 0; a stored negative balance reads 0).</summary>
     public static int _iTotalCoins
     {
@@ -124,7 +158,7 @@ public static class MyGamePrefs
     /// </summary>
     public static int _iSelectedLevel
     {
-        get => Math.Clamp(Store.GetInt(SelectedLevelKey, 1), 1, _iUnlockedLevels);
+        get => Math.Clamp(GetFrequentInt(SelectedLevelKey, 1), 1, _iUnlockedLevels);
         set => Store.SetInt(SelectedLevelKey, value);
     }
 
@@ -134,7 +168,7 @@ public static class MyGamePrefs
     /// </summary>
     public static int _iUnlockedLevels
     {
-        get => Math.Clamp(Store.GetInt(UnlockedLevelsKey, 1), 1, Math.Max(1, _itotalLevels));
+        get => Math.Clamp(GetFrequentInt(UnlockedLevelsKey, 1), 1, Math.Max(1, _itotalLevels));
         set => Store.SetInt(UnlockedLevelsKey, value);
     }
 
@@ -285,8 +319,20 @@ public static class MyGamePrefs
         public MemoryPreferenceStore Store { get; } = new();
     }
 
+    // Integers read often, as last read from the store, while the store's change count stays.
+    private sealed class KeptReads
+    {
+        public IPreferenceStore? Store;
+
+        public long Changes;
+
+        public Dictionary<string, (int Default, int Value)> Ints { get; } = new(StringComparer.Ordinal);
+    }
+
     private sealed class HostFields
     {
+        public KeptReads Kept = new();
+
         public string _sSceneToLoad = "UI_Scene_Tween";
 
         public string LevelStars = "LevelStars";

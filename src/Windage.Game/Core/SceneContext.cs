@@ -95,7 +95,11 @@ public sealed class SceneContext
     public static SceneContext For(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return scene.Services.GetOrAdd(() => new SceneContext(scene));
+
+        // Looked up first, so the frames that ask (most of them) make no closure.
+        return scene.Services.Find<SceneContext>() ?? Make(scene);
+
+        static SceneContext Make(Scene scene) => scene.Services.GetOrAdd(() => new SceneContext(scene));
     }
 
     /// <summary>The context of the scene <paramref name="component"/> is in; an empty stand-in for a component outside any scene.</summary>

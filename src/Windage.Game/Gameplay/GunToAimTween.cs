@@ -44,6 +44,11 @@ public class GunToAimTween : Component, IFrameHandler
     /// <summary>Duration of the move.</summary>
     public float playTime = 0.8f;
 
+    // The camera that draws the gun, found once and searched again only when cameras or the gun's layer change.
+    private Camera? _drawingCamera;
+    private int _drawingCameraChanges;
+    private int _drawingCameraLayer = -1;
+
     /// <summary>
     /// The rest position: anchored to the lower-right corner of the view of the camera that draws the
     /// gun, so the gun sits at the same place on any screen shape.
@@ -53,7 +58,7 @@ public class GunToAimTween : Component, IFrameHandler
         get
         {
             var parent = Transform.Parent;
-            var camera = Owner.Host is { } host ? Camera.FindDrawing(host.Scenes, Owner.Layer) : null;
+            var camera = DrawingCamera();
             if (camera is null || parent is null)
             {
                 return m_startPosition;
@@ -65,6 +70,25 @@ public class GunToAimTween : Component, IFrameHandler
             var direction = m_startPosition.LengthSquared() > 0f ? Vector3.Normalize(m_startPosition) : Vector3.Zero;
             return lr + (direction * (Vector3.Distance(lr, ll) * m_positionSize));
         }
+    }
+
+    private Camera? DrawingCamera()
+    {
+        if (Owner.Host is not { } host)
+        {
+            return null;
+        }
+
+        var changes = Camera.Changes;
+        var layer = Owner.Layer;
+        if (changes != _drawingCameraChanges || layer != _drawingCameraLayer || (_drawingCamera is not null && !_drawingCamera.IsActiveAndEnabled))
+        {
+            _drawingCamera = Camera.FindDrawing(host.Scenes, layer);
+            _drawingCameraChanges = changes;
+            _drawingCameraLayer = layer;
+        }
+
+        return _drawingCamera;
     }
 
     /// <summary>Starts the raise over <paramref name="setPlayTime"/> seconds.</summary>

@@ -98,6 +98,9 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>The shot being aimed or flying.</summary>
     public FireData? m_fireData;
 
+    // The aiming frames' shot record, made on first use (a copied shooter makes its own).
+    private FireData? _aimFireData;
+
     /// <summary>This shot is followed in slow motion.</summary>
     public bool m_isSlowMotion;
 
@@ -374,15 +377,46 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>
     /// The shot as it would go now: along the main camera's view, bent by the wind less the bullet's
-    /// resistance, through every puncturable target up to the first solid one.
+    /// resistance, through every puncturable target up to the first solid one. A new record, kept as
+    /// <see cref="fireData"/>.
     /// </summary>
     public FireData GetFrieData()
     {
         var data = NewFireData();
         m_fireData = data;
+        ComputeShot(data);
+        return data;
+    }
+
+    /// <summary>
+    /// The shot as it would go now (as <see cref="GetFrieData"/>), computed into the shooter's own aiming
+    /// record, which every call reuses with its lists, so aiming frame after frame allocates nothing. The
+    /// record is overwritten by the next call; a shot that is fired takes a record of its own.
+    /// </summary>
+    public FireData GetAimFireData()
+    {
+        if (_aimFireData is null || _aimFireData.firePlayer != this)
+        {
+            _aimFireData = new FireData();
+        }
+
+        var data = _aimFireData;
+        data.firePlayer = this;
+        data.firePosition = FirePosition();
+        data.ring = 0;
+        data.decisiveOrgan = null;
+        data.targets.Clear();
+        data.targetPositions.Clear();
+        m_fireData = data;
+        ComputeShot(data);
+        return data;
+    }
+
+    private void ComputeShot(FireData data)
+    {
         if (!m_mainCamera.Exists())
         {
-            return data;
+            return;
         }
 
         var camera = m_mainCamera.Transform;
@@ -412,7 +446,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                 data.ring += target.GetRing(hit.Point);
                 if (!target.isPuncture)
                 {
-                    return data;
+                    return;
                 }
 
                 afterPuncture = true;
@@ -429,7 +463,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                 }
 
                 data.targetPositions.Add(point);
-                return data;
+                return;
             }
         }
 
@@ -437,8 +471,6 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         {
             data.targetPositions.Add(origin + (camera.Forward * 50f));
         }
-
-        return data;
     }
 
     /// <summary>The computer opponent's shot: a drawn ring value placed on the first course target that has it.</summary>
@@ -648,7 +680,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                 }
                 else
                 {
-                    m_fireData = GetFrieData();
+                    m_fireData = GetAimFireData();
                     if (Clock.Time - aimStartTime >= aimTime)
                     {
                         SetGamingStatus(PlayerGamingStatus.Fire);
@@ -986,8 +1018,10 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     private FireData NewFireData() => new()
     {
         firePlayer = this,
-        firePosition = m_gunController.Exists() && m_gunController.firePosition is { } muzzle ? muzzle.Position : Transform.Position,
+        firePosition = FirePosition(),
     };
+
+    private Vector3 FirePosition() => m_gunController.Exists() && m_gunController.firePosition is { } muzzle ? muzzle.Position : Transform.Position;
 
     private float WindResistance()
     {

@@ -46,7 +46,8 @@ public partial class ShootingCharactersArea : Component
     /// </summary>
     public static Vector3 GetRandomPoint(AreaType aType, CharactersType cType)
     {
-        var matches = new List<ShootingCharactersArea>();
+        // Counted, then the drawn one found again, so an animal choosing a goal allocates nothing.
+        var count = 0;
         for (var i = 0; i < m_shootingAreas.Count;)
         {
             var area = m_shootingAreas[i];
@@ -58,19 +59,29 @@ public partial class ShootingCharactersArea : Component
 
             if (area.areaType == aType && area.charactersType == cType)
             {
-                matches.Add(area);
+                count++;
             }
 
             i++;
         }
 
-        if (matches.Count == 0)
+        if (count == 0)
         {
             return Vector3.Zero;
         }
 
         var host = Host.Current;
-        var chosen = matches[host?.Random.Next(matches.Count) ?? 0];
+        var drawn = host?.Random.Next(count) ?? 0;
+        ShootingCharactersArea chosen = null!;
+        foreach (var area in m_shootingAreas)
+        {
+            if (area.areaType == aType && area.charactersType == cType && drawn-- == 0)
+            {
+                chosen = area;
+                break;
+            }
+        }
+
         var point = chosen.GetRandomPoint();
         if (host is null)
         {

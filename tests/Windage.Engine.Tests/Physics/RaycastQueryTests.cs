@@ -1,5 +1,6 @@
 using System.Numerics;
 using Windage.Engine.Physics;
+using Windage.Engine.Scene;
 using static Windage.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Windage.Engine.Tests.Physics;
@@ -141,7 +142,7 @@ public class RaycastQueryTests
     }
 
     [Fact]
-    public void In_a_large_world_new_colliders_are_seen_at_once_and_moved_still_ones_from_the_next_step()
+    public void In_a_large_world_new_and_moved_colliders_are_seen_by_the_very_next_query()
     {
         using var host = Host(out var scene);
         for (var i = 0; i < 3000; i++)
@@ -158,20 +159,72 @@ public class RaycastQueryTests
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(spawned, hit.Collider);
 
-        // A collider that has long been still and is moved between queries of one frame counts from the
-        // next step on, or at once after an explicit sync.
-        host.Run(150);
-        spawned.Transform.Position = new Vector3(0, 0, 20);
-        host.Step();
-        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
-        Assert.Equal(19.5f, hit.Distance, 3);
-
+        // Long still, then moved between two queries of one frame.
         host.Run(150);
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
-        spawned.Transform.Position = new Vector3(0, 0, 30);
-        world.SyncTransforms();
+        spawned.Transform.Position = new Vector3(0, 0, 20);
         Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
-        Assert.Equal(29.5f, hit.Distance, 3);
+        Assert.Equal(19.5f, hit.Distance, 3);
+    }
+
+    public static TheoryData<string, Action<Transform, Transform>, Vector3, float> Changes => new()
+    {
+        // What changes, the change (parent, child), where the ray starts, where it meets the box.
+        { "parent moved", (parent, _) => parent.Position = new Vector3(40, 0, 0), new Vector3(40, 0, 0), 9.5f },
+        { "child moved", (_, child) => child.LocalPosition = new Vector3(0, 0, 20), Vector3.Zero, 19.5f },
+        { "child scaled", (_, child) => child.LocalScale = new Vector3(1, 1, 5), Vector3.Zero, 7.5f },
+        { "parent scaled", (parent, _) => parent.LocalScale = new Vector3(2, 2, 2), Vector3.Zero, 19f },
+        { "parent turned", (parent, _) => parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), Vector3.Zero, float.NaN },
+        { "reparented", (parent, child) => child.SetParent(null, keepWorldPlacement: false), Vector3.Zero, 9.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Only_colliders_whose_transform_changed_are_synced_and_they_are_hit_where_they_now_are(
+        string change, Action<Transform, Transform> apply, Vector3 origin, float distance)
+    {
+        using var host = Host(out var scene);
+        for (var i = 0; i < 3000; i++)
+        {
+            Box(scene, $"Still{i}", new Vector3(i * 3, 100, 0));
+        }
+
+        var parent = Place(scene, "Parent", new Vector3(0, 0, 0));
+        var box = Box(scene, "Mover", Vector3.Zero);
+        box.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        box.Transform.LocalPosition = new Vector3(0, 0, 10);
+        var world = PhysicsWorld.Of(host);
+        host.Run(3);
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out var before), change);
+        Assert.Equal(9.5f, before.Distance, 3);
+
+        // Steps, frames and queries with nothing moved look at no collider.
+        var synced = world.CollidersSynced;
+        host.Run(10);
+        world.SyncTransforms();
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Equal(synced, world.CollidersSynced);
+
+        // One change brings up to date the one collider below it, however many there are.
+        apply(parent.Transform, box.Transform);
+        if (float.IsNaN(distance))
+        {
+            // Turned a quarter about the origin: the box now stands on +x.
+            Assert.False(world.Raycast(origin, Vector3.UnitZ, out _), change);
+            Assert.True(world.Raycast(origin, Vector3.UnitX, out var turned), change);
+            Assert.Same(box, turned.Collider);
+            Assert.Equal(9.5f, turned.Distance, 3);
+        }
+        else
+        {
+            Assert.True(world.Raycast(origin, Vector3.UnitZ, out var after), change);
+            Assert.Same(box, after.Collider);
+            Assert.Equal(distance, after.Distance, 3);
+        }
+
+        Assert.Equal(synced + 1, world.CollidersSynced);
+        host.Run(5);
+        Assert.Equal(synced + 1, world.CollidersSynced);
     }
 
     [Fact]

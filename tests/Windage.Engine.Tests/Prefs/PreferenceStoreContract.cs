@@ -49,6 +49,42 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
+    public void Every_change_raises_the_change_count_and_reads_leave_it()
+    {
+        var counted = Assert.IsAssignableFrom<IPreferenceChangeCount>(Store);
+        var before = counted.ChangeCount;
+        Store.GetInt("a");
+        Store.HasKey("a");
+        Store.GetIntArray("a");
+        Assert.Equal(before, counted.ChangeCount);
+
+        Action[] changes =
+        [
+            () => Store.SetInt("a", 1),
+            () => Store.SetInt("a", 1),
+            () => Store.SetFloat("b", 1f),
+            () => Store.SetString("c", "x"),
+            () => Store.SetIntArray("d", [1, 2]),
+            () => Store.DeleteKey("a"),
+            () => Store.DeleteAll(),
+        ];
+        foreach (var change in changes)
+        {
+            var count = counted.ChangeCount;
+            change();
+            Assert.True(counted.ChangeCount > count);
+        }
+
+        // Writes inside a batch count at once, not only when it commits.
+        using (Store.BeginBatch())
+        {
+            var count = counted.ChangeCount;
+            Store.SetInt("e", 5);
+            Assert.True(counted.ChangeCount > count);
+        }
+    }
+
+    [Fact]
     public void Absent_keys_give_the_defaults()
     {
         Assert.False(Store.HasKey("missing"));

@@ -62,5 +62,11 @@ public class TextLayoutTests
 
         Assert.Equal(2, text.Lines.Count);
         Assert.Equal(['o', 'n', 'e', '\n', 't', 'w', 'o'], text.Codepoints.ToArray().Select(c => (char)c));
+
+        // Shorter again: only the new characters, and one line.
+        text.Value = "9";
+        text.UpdateLines();
+        Assert.Equal(['9'], text.Codepoints.ToArray().Select(c => (char)c));
+        Assert.Single(text.Lines);
     }
 }

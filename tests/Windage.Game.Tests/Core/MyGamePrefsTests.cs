@@ -28,7 +28,7 @@ public sealed class MyGamePrefsTests
     }
 
     [Fact]
-    public void Accessors_write_through_to_their_keys_and_read_the_store_every_time()
+    public void Accessors_write_through_to_their_keys_and_see_every_change_of_the_store()
     {
         using var game = GameTestHost.Start();
         var store = game.Preferences;
@@ -55,10 +55,38 @@ public sealed class MyGamePrefsTests
         Assert.Equal(1, store.GetInt("gunsRunOnce"));
         Assert.Equal(4, store.GetInt("FreeGunPageShowIndex"));
 
-        // Another writer changes the store behind the facade's back: nothing is cached.
+        // Another writer changes the store behind the facade's back: nothing stale is read.
         store.SetInt("TotalCoins", 10);
         store.DeleteKey("SelectedLevel");
         Assert.Equal(10, MyGamePrefs._iTotalCoins);
+        Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+    }
+
+    [Fact]
+    public void Values_read_every_frame_ask_the_store_once_per_change_and_writes_go_through_at_once()
+    {
+        var store = new ReadCountingStore();
+        using var game = GameTestHost.Start(preferences: store);
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Equal(0, Windage.Game.InGameUI.Hud.HelpManager.isShowHelp);
+            Assert.Equal(1, MyGamePrefs._iSelectedLevel);
+        }
+
+        Assert.Equal(1, store.Reads[Windage.Game.InGameUI.Hud.HelpManager.ShowHelpKey]);
+        Assert.Equal(1, store.Reads[MyGamePrefs.SelectedLevelKey]);
+
+        // Written through the facade: in the store at once, and read back.
+        Windage.Game.InGameUI.Hud.HelpManager.isShowHelp = 1;
+        Assert.Equal(1, store.GetInt(Windage.Game.InGameUI.Hud.HelpManager.ShowHelpKey));
+        Assert.Equal(1, Windage.Game.InGameUI.Hud.HelpManager.isShowHelp);
+
+        // Written to the store directly, or to another key: the next read asks the store again.
+        store.SetInt(MyGamePrefs.UnlockedLevelsKey, 5);
+        store.SetInt(MyGamePrefs.SelectedLevelKey, 4);
+        Assert.Equal(4, MyGamePrefs._iSelectedLevel);
+        store.DeleteAll();
+        Assert.Equal(0, Windage.Game.InGameUI.Hud.HelpManager.isShowHelp);
         Assert.Equal(1, MyGamePrefs._iSelectedLevel);
     }
 
@@ -155,5 +183,47 @@ public sealed class MyGamePrefsTests
         // A designer who also lists level 45 under the first environment gets the first environment.
         MyGamePrefs.Levels_Env1 = [.. MyGamePrefs.Levels_Env1, 45];
         Assert.Equal(1, MyGamePrefs.GetLevelEnvironment(45));
+    }
+
+    /// <summary>A store in memory that counts the reads of each key (and its changes, as the real stores do).</summary>
+    private sealed class ReadCountingStore : IPreferenceStore, IPreferenceChangeCount
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+
+        public Dictionary<string, int> Reads { get; } = [];
+
+        public long ChangeCount => _inner.ChangeCount;
+
+        public int GetInt(string key, int defaultValue = 0) => Read(key, _inner.GetInt(key, defaultValue));
+
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+
+        public float GetFloat(string key, float defaultValue = 0f) => Read(key, _inner.GetFloat(key, defaultValue));
+
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+
+        public string GetString(string key, string defaultValue = "") => Read(key, _inner.GetString(key, defaultValue));
+
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+
+        public bool HasKey(string key) => Read(key, _inner.HasKey(key));
+
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+
+        public void DeleteAll() => _inner.DeleteAll();
+
+        public int[] GetIntArray(string key) => Read(key, _inner.GetIntArray(key));
+
+        public void SetIntArray(string key, IReadOnlyList<int> values) => _inner.SetIntArray(key, values);
+
+        public IDisposable BeginBatch() => _inner.BeginBatch();
+
+        public void Dispose() => _inner.Dispose();
+
+        private T Read<T>(string key, T value)
+        {
+            Reads[key] = Reads.GetValueOrDefault(key) + 1;
+            return value;
+        }
     }
 }

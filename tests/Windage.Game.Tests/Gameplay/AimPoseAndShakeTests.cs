@@ -38,6 +38,27 @@ public class AimPoseAndShakeTests
     }
 
     [Fact]
+    public void The_rest_pose_follows_the_camera_that_draws_the_gun_as_cameras_come_and_go()
+    {
+        using var game = GameTestHost.Start();
+        var scene = GameplayScene.Start(game);
+        var camera = scene.Shooter.gunCamera!;
+        var raise = scene.Shooter.gunController!.GetComponent<GunToAimTween>()!;
+        var anchored = raise.startPosition;
+
+        camera.Enabled = false;
+        Assert.Equal(raise.m_startPosition, raise.startPosition);
+        camera.Enabled = true;
+        Assert.Equal(anchored, raise.startPosition);
+
+        // The same camera with a wider view: its corner moves, and the rest pose with it.
+        camera.FieldOfView *= 1.5f;
+        Assert.NotEqual(anchored, raise.startPosition);
+        camera.Owner.SetActive(false);
+        Assert.Equal(raise.m_startPosition, raise.startPosition);
+    }
+
+    [Fact]
     public void Two_shakes_in_a_row_are_nine_legs_each_and_end_where_they_started()
     {
         using var game = GameTestHost.Start();

@@ -12,8 +12,6 @@ public sealed record AutoplayReport
     /// <summary>The status of a run that did not reach the end of the level in time.</summary>
     public const string TimeoutStatus = "Timeout";
 
-    private static readonly JsonSerializerOptions _json = new() { WriteIndented = false };
-
     /// <summary>The mission number.</summary>
     [JsonPropertyName("level")]
     public int Level { get; init; }
@@ -46,6 +44,11 @@ public sealed record AutoplayReport
     [JsonIgnore]
     public int ExitCode => Status == nameof(GameController.GameStatus.LevelComplete) ? 0 : 1;
 
-    /// <summary>The report as one line of JSON.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, _json);
+    /// <summary>The report as one line of JSON (written by generated code: no reflection at the end of a run).</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, AutoplayReportJson.Default.AutoplayReport);
 }
+
+/// <summary>The generated JSON writer of <see cref="AutoplayReport"/>.</summary>
+[JsonSerializable(typeof(AutoplayReport))]
+[JsonSourceGenerationOptions(WriteIndented = false)]
+internal sealed partial class AutoplayReportJson : JsonSerializerContext;

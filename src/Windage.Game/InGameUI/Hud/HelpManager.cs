@@ -53,7 +53,7 @@ public class HelpManager : Component, IHelpGuide
     /// <summary>The tutorial is finished (1) or not (0).</summary>
     public static int isShowHelp
     {
-        get => MyGamePrefs.Store.GetInt(ShowHelpKey, 0);
+        get => MyGamePrefs.GetFrequentInt(ShowHelpKey, 0);
         set => MyGamePrefs.Store.SetInt(ShowHelpKey, value);
     }
 

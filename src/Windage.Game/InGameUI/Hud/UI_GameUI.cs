@@ -203,7 +203,11 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
         var three = level.GetStarScore(3);
         if (scoreText is not null)
         {
-            scoreText.Value = data.gameScore + "/" + three;
+            var line = new HudLine(stackalloc char[HudText.BufferLength]);
+            line.Add(data.gameScore);
+            line.Add("/");
+            line.Add(three);
+            HudText.Show(scoreText, line.Text);
         }
 
         if (maxScore <= 0f)

@@ -51,6 +51,7 @@ public class UI_RedDotUI : Component, IFrameHandler
 
     private ShootingPlayerController? _subscribed;
 
+
     /// <inheritdoc />
     public void OnFrame()
     {
@@ -89,7 +90,7 @@ public class UI_RedDotUI : Component, IFrameHandler
                 }
                 else
                 {
-                    targetNameText.Value = shot.ring > 0 ? shot.ring + "Point" : string.Empty;
+                    targetNameText.Value = PointsText(shot.ring);
                 }
             }
         }
@@ -99,6 +100,20 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         UpdatePreview(aiming ? playerController.fireData : null);
+    }
+
+    /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty (a text made once for each N).</summary>
+    private static string PointsText(int ring)
+    {
+        if (ring <= 0)
+        {
+            return string.Empty;
+        }
+
+        var line = new HudLine(stackalloc char[HudText.BufferLength]);
+        line.Add(ring);
+        line.Add("Point");
+        return HudText.TextOf(line.Text);
     }
 
     /// <summary>
@@ -120,7 +135,8 @@ public class UI_RedDotUI : Component, IFrameHandler
             return first.Owner.Name;
         }
 
-        return (Targets.ShootingCharacters.GetDecisiveOrgan(shot.targets, out _) ?? first).organTargetType.ToString();
+        // The enum's own cached name: nothing is allocated per frame.
+        return Enum.GetName((Targets.ShootingCharacters.GetDecisiveOrgan(shot.targets, out _) ?? first).organTargetType) ?? string.Empty;
     }
 
     /// <summary>

@@ -35,28 +35,77 @@ public class UI_ShowGameInfo : Component, IFrameHandler
     /// <summary>The text of <paramref name="type"/> for the running level, or null when there is none to write.</summary>
     public static string? InfoText(InfoType type, GameController? controller)
     {
+        Span<char> buffer = stackalloc char[HudText.BufferLength];
+        return TryWriteInfo(type, controller, buffer, out var written) ? buffer[..written].ToString() : null;
+    }
+
+    /// <summary>
+    /// Writes the text of <paramref name="type"/> for the running level into <paramref name="destination"/>
+    /// (nothing is allocated); false when there is none to write.
+    /// </summary>
+    public static bool TryWriteInfo(InfoType type, GameController? controller, Span<char> destination, out int written)
+    {
+        written = 0;
         if (controller is null || !controller.Exists() || controller.gamingData is not { } data || controller.gameLevel is not { } level)
         {
-            return null;
+            return false;
         }
 
-        var c = CultureInfo.InvariantCulture;
-        return type switch
+        var line = new HudLine(destination);
+        switch (type)
         {
-            InfoType.Bullet => (level.bulletLimit + controller.BulletCountFromVideo - data.fireCount).ToString(c),
-            InfoType.Score => data.gameScore.ToString(c),
-            InfoType.BestScore => level.bestScore.ToString(c),
-            InfoType.RoundLeft => data.roundLeft.ToString(c),
-            InfoType.TimeLeft => data.gameTimeLeft.ToString(c),
-            InfoType.TimeFloatLeft => data.gameTimeFloatLeft.ToString("0.00", c),
-            InfoType.RewardCoin => "X" + data.rewardCoin.ToString(c),
-            InfoType.KillInfo => (data.killGoalData.m_isFixedOrgan ? data.killGoalData.m_fixedOrgan + " " : string.Empty)
-                + "Kill:" + data.curKillCout.ToString(c) + "/" + data.maxKillCount.ToString(c),
-            InfoType.RewardExp => "+" + data.rewardExp.ToString(c),
-            InfoType.multiplyFour => "+" + (data.rewardCoin * 4).ToString(c),
-            InfoType.levelNo => "Lv." + LevelNumber(controller).ToString(c),
-            _ => null,
-        };
+            case InfoType.Bullet:
+                line.Add(level.bulletLimit + controller.BulletCountFromVideo - data.fireCount);
+                break;
+            case InfoType.Score:
+                line.Add(data.gameScore);
+                break;
+            case InfoType.BestScore:
+                line.Add(level.bestScore);
+                break;
+            case InfoType.RoundLeft:
+                line.Add(data.roundLeft);
+                break;
+            case InfoType.TimeLeft:
+                line.Add(data.gameTimeLeft);
+                break;
+            case InfoType.TimeFloatLeft:
+                line.Add(data.gameTimeFloatLeft, "0.00");
+                break;
+            case InfoType.RewardCoin:
+                line.Add("X");
+                line.Add(data.rewardCoin);
+                break;
+            case InfoType.KillInfo:
+                if (data.killGoalData.m_isFixedOrgan)
+                {
+                    line.Add(Enum.GetName(data.killGoalData.m_fixedOrgan) ?? string.Empty);
+                    line.Add(" ");
+                }
+
+                line.Add("Kill:");
+                line.Add(data.curKillCout);
+                line.Add("/");
+                line.Add(data.maxKillCount);
+                break;
+            case InfoType.RewardExp:
+                line.Add("+");
+                line.Add(data.rewardExp);
+                break;
+            case InfoType.multiplyFour:
+                line.Add("+");
+                line.Add(data.rewardCoin * 4);
+                break;
+            case InfoType.levelNo:
+                line.Add("Lv.");
+                line.Add(LevelNumber(controller));
+                break;
+            default:
+                return false;
+        }
+
+        written = line.Text.Length;
+        return line.Fits;
     }
 
     /// <summary>
@@ -81,9 +130,10 @@ public class UI_ShowGameInfo : Component, IFrameHandler
     /// <summary>Writes the label's value.</summary>
     public void ShowInfo()
     {
-        if (text is not null && InfoText(infoType, GameController.instance) is { } value)
+        Span<char> buffer = stackalloc char[HudText.BufferLength];
+        if (text is not null && TryWriteInfo(infoType, GameController.instance, buffer, out var written))
         {
-            text.Value = value;
+            HudText.Show(text, buffer[..written]);
         }
     }
 

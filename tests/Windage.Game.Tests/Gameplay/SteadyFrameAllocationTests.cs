@@ -1,0 +1,67 @@
+using System.Numerics;
+using Windage.Engine.Input;
+using Windage.Game.Content;
+using Windage.Game.Core;
+using Windage.Game.Gameplay;
+
+namespace Windage.Game.Tests.Gameplay;
+
+/// <summary>
+/// Steady frames of real missions in their environments allocate nothing on the game thread: the world
+/// view before the first touch (animals roaming in a hunt), the scope raised and held, and the world view
+/// after a shot. A frame that makes garbage would, at 60 frames a second, keep the collector busy.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void Steady_frames_of_a_mission_allocate_nothing(int mission)
+    {
+        using var game = GameTestHost.Start();
+        GameScenes.Register(game.Host.Scenes);
+        game.Host.Services.Add(new LaunchOptions { Level = mission });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));
+        var input = (ScriptedInput)game.Host.InputSource;
+
+        // Settled: the navigation built, the animals out, the first calls of play behind us.
+        game.Step(250);
+        var shooter = GameController.instance!.playerController!;
+        var animals = Animals();
+        var before = animals.Select(a => a.Position).ToArray();
+        Assert.Equal(0, BytesOver(game, 100));
+        if (mission == 13)
+        {
+            Assert.NotEmpty(animals);
+            Assert.Contains(animals.Zip(before), pair => Vector3.Distance(pair.First.Position, pair.Second) > 0.1f);
+        }
+
+        input.Press(new Vector2(game.Host.Screen.Width / 2f, game.Host.Screen.Height / 2f));
+        Assert.True(game.Host.RunUntil(() => shooter.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim, 300));
+        game.Step(200);
+
+        // The scope sways with the breath, so the points under the crosshair change now and then and a
+        // value not shown before makes its text once; garbage made every frame would be at least one
+        // object (24 B) a frame.
+        Assert.InRange(BytesOver(game, 200), 0, 200 * 24 / 4);
+
+        input.Release();
+        game.Step(300);
+        Assert.True(GameController.instance!.gamingData!.fireCount >= 1);
+        Assert.Equal(0, BytesOver(game, 100));
+    }
+
+    private static List<Windage.Engine.Scene.Transform> Animals() =>
+        GameController.instance?.gamingData?.inGameCharacters.Values.SelectMany(list => list).Select(c => c.Transform).ToList() ?? [];
+
+    // Garbage made every frame shows in any window; what happens once (a text seen for the first time, code
+    // compiled again while other tests load the machine) is left to a first window, and the second counts.
+    private static long BytesOver(GameTestHost game, int frames)
+    {
+        game.Step(frames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
