@@ -11,6 +11,7 @@ using Windage.Engine.Raylib;
 using Windage.Engine.Rendering;
 using Windage.Game.Content;
 using Windage.Game.Core;
+using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.Profile;
 
