@@ -6,6 +6,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
 using Windage.Game.Targets;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
@@ -95,11 +96,6 @@ public sealed partial class DesertCanyonLayout : IEnvironmentLayout
         (MathF.Abs(x) < LaneHalfWidth + margin && z > -20f - margin && z < LaneLength + margin)
         || (MathF.Abs(x) < 10f + margin && MathF.Abs(z) < 10f + margin);
 
-    private static float SmoothStep(float edge0, float edge1, float v)
-    {
-        var t = Math.Clamp((v - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
     // 1 on the wash, fading to 0 over 6 m around it.
     private static float LaneWeight(float x, float z)

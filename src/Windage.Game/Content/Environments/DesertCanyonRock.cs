@@ -1,6 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 

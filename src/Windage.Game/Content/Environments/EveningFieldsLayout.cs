@@ -5,6 +5,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
 using Windage.Game.Targets;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
@@ -115,11 +116,6 @@ public sealed class EveningFieldsLayout : IEnvironmentLayout
         return nav;
     }
 
-    internal static float SmoothStep(float edge0, float edge1, float v)
-    {
-        var t = Math.Clamp((v - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
     /// <summary>True where nothing that stops a bullet may stand: the lane and the firing point's surroundings.</summary>
     internal static bool OnLane(float x, float z, float margin = 0f) =>

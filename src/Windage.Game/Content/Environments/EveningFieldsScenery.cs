@@ -3,6 +3,7 @@ using Windage.Engine.Navigation;
 using Windage.Engine.Physics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
@@ -66,7 +67,7 @@ internal sealed class EveningFieldsScenery
         {
             // A bend off the track into the yard's gateway.
             var x = -EveningFieldsLayout.TrackHalfWidth + ((yard.X + 14f + EveningFieldsLayout.TrackHalfWidth) * t);
-            var z = 84f + (22f * EveningFieldsLayout.SmoothStep(0f, 1f, t));
+            var z = 84f + (22f * SmoothStep(0f, 1f, t));
             branch.Add(new Vector2(x, z));
         }
 

@@ -5,6 +5,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
 using Windage.Game.Targets;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
@@ -136,11 +137,6 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         return nav;
     }
 
-    private static float SmoothStep(float edge0, float edge1, float v)
-    {
-        var t = Math.Clamp((v - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
     // Height of a slope `d` metres beyond its foot: gentle at first, steepest (about 32°) half-way up.
     private static float Wall(float d) => d <= 0f ? 0f : (52f * SmoothStep(0f, 130f, d)) + (0.06f * d);

@@ -5,6 +5,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Terrain;
 using Windage.Game.Targets;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
@@ -177,11 +178,6 @@ public sealed partial class SavannaLayout : IEnvironmentLayout
         return nav;
     }
 
-    private static float SmoothStep(float edge0, float edge1, float v)
-    {
-        var t = Math.Clamp((v - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
     // Distance from the watering hole's middle in units of its radii (1 on the water's edge).
     private static float PanDistance(float x, float z)

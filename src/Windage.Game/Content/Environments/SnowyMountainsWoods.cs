@@ -3,6 +3,7 @@ using Windage.Engine.Navigation;
 using Windage.Engine.Physics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using static Windage.Game.Content.Environments.TerrainShaping;
 
 namespace Windage.Game.Content.Environments;
 
