@@ -14,7 +14,6 @@ namespace Windage.Game.Tests.Hunting;
 
 public class ForestValleyTests
 {
-    private const float AnimalChest = 0.8f;
 
     public static TheoryData<AreaType, CharactersType> AreaKinds() => new()
     {
@@ -56,23 +55,7 @@ public class ForestValleyTests
         using var game = GameTestHost.Start();
         var (builder, _) = LoadValley(game);
         var eye = builder.Forest!.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
-        var world = PhysicsWorld.Of(game.Host);
-        float ShareInSight(AreaType type)
-        {
-            var seen = 0;
-            const int tries = 80;
-            for (var i = 0; i < tries; i++)
-            {
-                var chest = GetRandomPoint(type, CharactersType.Terrestrial) + new Vector3(0f, AnimalChest, 0f);
-                var toChest = chest - eye;
-                if (!world.Raycast(eye, toChest, out _, toChest.Length() - 0.3f))
-                {
-                    seen++;
-                }
-            }
-
-            return seen / (float)tries;
-        }
+        float ShareInSight(AreaType type) => HuntingSight.ShareInSight(game.Host, eye, type, 80);
 
         Assert.True(ShareInSight(AreaType.Live) >= 0.85f, $"only {ShareInSight(AreaType.Live):P0} of the grazing grounds are in sight");
         Assert.True(ShareInSight(AreaType.Hide) <= 0.2f, $"{ShareInSight(AreaType.Hide):P0} of the hiding places are in sight");

@@ -20,7 +20,6 @@ namespace Windage.Game.Tests.Hunting;
 
 public class SavannaTests
 {
-    private const float AnimalChest = 0.8f;
 
     private static EnvironmentTheme Theme => EnvironmentThemes.Env3;
 
@@ -64,23 +63,7 @@ public class SavannaTests
         using var game = GameTestHost.Start();
         var (builder, _) = LoadSavanna(game);
         var eye = builder.Layout!.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
-        var world = PhysicsWorld.Of(game.Host);
-        float ShareInSight(AreaType type)
-        {
-            var seen = 0;
-            const int tries = 90;
-            for (var i = 0; i < tries; i++)
-            {
-                var chest = GetRandomPoint(type, CharactersType.Terrestrial) + new Vector3(0f, AnimalChest, 0f);
-                var toChest = chest - eye;
-                if (!world.Raycast(eye, toChest, out _, toChest.Length() - 0.3f))
-                {
-                    seen++;
-                }
-            }
-
-            return seen / (float)tries;
-        }
+        float ShareInSight(AreaType type) => HuntingSight.ShareInSight(game.Host, eye, type, 90);
 
         var live = ShareInSight(AreaType.Live);
         var hidden = ShareInSight(AreaType.Hide);

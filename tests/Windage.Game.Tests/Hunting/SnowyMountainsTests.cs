@@ -20,7 +20,6 @@ namespace Windage.Game.Tests.Hunting;
 
 public class SnowyMountainsTests
 {
-    private const float AnimalChest = 0.8f;
     private static readonly EnvironmentTheme Theme = EnvironmentThemes.Env4;
 
     public static TheoryData<AreaType, CharactersType> AreaKinds() => new()
@@ -91,23 +90,7 @@ public class SnowyMountainsTests
         using var game = GameTestHost.Start();
         var (layout, _) = LoadValley(game);
         var eye = layout.StandPosition + new Vector3(0f, ShooterParts.EyeHeight, 0f);
-        var world = PhysicsWorld.Of(game.Host);
-        float ShareInSight(AreaType type)
-        {
-            var seen = 0;
-            const int tries = 80;
-            for (var i = 0; i < tries; i++)
-            {
-                var chest = GetRandomPoint(type, CharactersType.Terrestrial) + new Vector3(0f, AnimalChest, 0f);
-                var toChest = chest - eye;
-                if (!world.Raycast(eye, toChest, out _, toChest.Length() - 0.3f))
-                {
-                    seen++;
-                }
-            }
-
-            return seen / (float)tries;
-        }
+        float ShareInSight(AreaType type) => HuntingSight.ShareInSight(game.Host, eye, type, 80);
 
         var live = ShareInSight(AreaType.Live);
         var hide = ShareInSight(AreaType.Hide);
