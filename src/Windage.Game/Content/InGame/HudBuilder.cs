@@ -326,6 +326,9 @@ public static class HudBuilder
         camera.Depth = 100;
         camera.CullingMask = ShootingPlayerController.ShotLayerMask;
         camera.TargetTexture = new RenderTexture(480, 306, "Target Preview");
+
+        // A small picture: the scenery round the target may turn coarse sooner than on the screen.
+        camera.DetailDistanceBias = 2f;
         cameraObject.SetActive(false);
         redDot.previewCamera = camera;
     }
