@@ -20,7 +20,7 @@ internal static class ChunkedTerrain
     public static readonly int[] Steps = [1, 2, 4];
 
     /// <summary>The view distances (see <see cref="LodGroup"/>) at which the ground turns to the next coarser step.</summary>
-    public static readonly float[] SwitchDistances = [150f, 350f];
+    public static readonly float[] SwitchDistances = [120f, 280f];
 
     /// <summary>
     /// Adds one group of renderers per chunk of <paramref name="chunkCells"/> cells (a multiple of the

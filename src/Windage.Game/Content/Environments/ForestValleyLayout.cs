@@ -43,10 +43,13 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     private const float WoodsChunk = 40f;
 
     // Beyond the first view distance (see LodGroup) trees are drawn as few-faced stand-ins, beyond the second as fewer still.
-    private static readonly float[] TreeDistances = [90f, 220f];
+    private static readonly float[] TreeDistances = [60f, 160f];
 
     // Undergrowth is drawn whole up to the first distance, as stand-ins up to the second, and not beyond.
-    private static readonly float[] UndergrowthDistances = [40f, 220f];
+    private static readonly float[] UndergrowthDistances = [30f, 160f];
+
+    // Boulders turn to eight-faced blobs beyond this view distance.
+    private static readonly float[] RockDistances = [50f];
 
     private const int Samples = 241;
     private const float Cell = 4f;
@@ -513,31 +516,35 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             (MeshPrimitives.Cylinder(0.07f, 1.6f, 5, grey), Matrix4x4.CreateRotationZ(0.9f) * Matrix4x4.CreateTranslation(0.55f, 3.8f, 0f)),
             (MeshPrimitives.Cylinder(0.06f, 1.2f, 5, grey), Matrix4x4.CreateRotationX(-1.0f) * Matrix4x4.CreateTranslation(0f, 4.7f, -0.4f)));
 
-        // Farther off, each is a few faces of the same outline and colours; far away, a spire or a blob on a post.
+        // Farther off, each is a few faces of the same outline and colours; far away, a three-sided spire or blob on a spike.
         var firFar = Compose(
             (StandInShapes.Post(0.22f, 1.5f, 3, bark), Matrix4x4.Identity),
-            (StandInShapes.Spire(2.1f, 1.3f, 4.7f, 6, needles * 0.95f), Matrix4x4.Identity),
-            (StandInShapes.Spire(1.5f, 3.4f, 7.1f, 6, needles * 1.05f), Matrix4x4.Identity));
+            (StandInShapes.Spire(2.1f, 1.3f, 4.9f, 6, needles * 0.9f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.6f, 3.1f, 6.2f, 6, needles), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.05f, 4.7f, 7.1f, 6, needles * 1.1f), Matrix4x4.Identity));
         var pineFar = Compose(
             (StandInShapes.Post(0.2f, 5.6f, 3, bark * 1.1f), Matrix4x4.Identity),
-            (StandInShapes.Spire(1.7f, 5.1f, 8.8f, 6, needles * 0.9f), Matrix4x4.Identity));
+            (StandInShapes.Spire(1.7f, 5.1f, 7.8f, 6, needles * 0.85f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.1f, 6.6f, 8.8f, 6, needles), Matrix4x4.Identity));
         var broadleafFar = Compose(
             (StandInShapes.Post(0.3f, 3.2f, 3, bark), Matrix4x4.Identity),
-            (MeshPrimitives.Sphere(2.3f, 6, 3, leaves), Matrix4x4.CreateScale(1.15f, 0.9f, 1.1f) * Matrix4x4.CreateTranslation(0.1f, 4.5f, -0.1f)));
+            (MeshPrimitives.Sphere(2.1f, 6, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
+            (MeshPrimitives.Sphere(1.5f, 5, 3, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
+            (MeshPrimitives.Sphere(1.4f, 5, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
         var birchFar = Compose(
             (StandInShapes.Post(0.13f, 4.6f, 3, birchBark), Matrix4x4.Identity),
             (MeshPrimitives.Sphere(1.2f, 5, 3, new Color(0.44f, 0.62f, 0.26f)), Matrix4x4.CreateScale(1f, 1.7f, 1f) * Matrix4x4.CreateTranslation(0f, 5.2f, 0f)));
         var snagFar = StandInShapes.Spire(0.26f, 0f, 6f, 3, grey);
-        var firFarthest = StandInShapes.Spire(2.0f, 1.2f, 7.1f, 4, needles);
+        var firFarthest = StandInShapes.Spire(2.0f, 1.2f, 7.1f, 3, needles);
         var pineFarthest = Compose(
-            (StandInShapes.Post(0.2f, 5.6f, 3, bark * 1.1f), Matrix4x4.Identity),
-            (StandInShapes.Spire(1.6f, 5.1f, 8.8f, 4, needles * 0.9f), Matrix4x4.Identity));
+            (StandInShapes.Spire(0.2f, 0f, 6f, 3, bark * 1.1f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.6f, 5.1f, 8.8f, 3, needles * 0.9f), Matrix4x4.Identity));
         var broadleafFarthest = Compose(
-            (StandInShapes.Post(0.3f, 3.2f, 3, bark), Matrix4x4.Identity),
+            (StandInShapes.Spire(0.3f, 0f, 4f, 3, bark), Matrix4x4.Identity),
             (StandInShapes.Blob(new Vector3(0.1f, 4.5f, -0.1f), new Vector3(2.8f, 2.2f, 2.7f), leaves), Matrix4x4.Identity));
         var birchFarthest = Compose(
-            (StandInShapes.Post(0.13f, 4.6f, 3, birchBark), Matrix4x4.Identity),
-            (StandInShapes.Blob(new Vector3(0f, 5.2f, 0f), new Vector3(1.3f, 2.1f, 1.3f), new Color(0.44f, 0.62f, 0.26f)), Matrix4x4.Identity));
+            (StandInShapes.Spire(0.13f, 0f, 5f, 3, birchBark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0f, 5.2f, 0f), new Vector3(1.3f, 2.1f, 1.3f), new Color(0.44f, 0.62f, 0.26f), 3), Matrix4x4.Identity));
 
         return
         [
@@ -628,8 +635,11 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     {
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
-        var batch = new SceneryBatch(80f);
-        var rockMesh = RockMesh.Build(t.Stone);
+        var batch = new SceneryBatch(WoodsChunk, RockDistances);
+        // The stand-in is lit as the batched stones are (they carry no normals of their own).
+        var farRock = StandInShapes.Blob(Vector3.Zero, new Vector3(0.5f, 0.45f, 0.5f), t.Stone);
+        farRock.Normals = null;
+        var rockMesh = new SceneryPiece(RockMesh.Build(t.Stone), farRock);
         var moss = new Color(0.86f, 0.98f, 0.80f);
         for (var i = 0; i < 260; i++)
         {

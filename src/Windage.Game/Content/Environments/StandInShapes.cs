@@ -45,17 +45,19 @@ internal static class StandInShapes
         return Finish("Post", positions, normals, color);
     }
 
-    /// <summary>An eight-faced blob (an octahedron) of the given half sizes, centred at <paramref name="centre"/>.</summary>
-    public static Mesh Blob(Vector3 centre, Vector3 radii, Color color)
+    /// <summary>
+    /// A double pyramid of the given half sizes centred at <paramref name="centre"/>: a ring of
+    /// <paramref name="segments"/> corners round the middle, a point above and below (two faces per corner).
+    /// </summary>
+    public static Mesh Blob(Vector3 centre, Vector3 radii, Color color, int segments = 4)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        Vector3[] ring = [new(radii.X, 0f, 0f), new(0f, 0f, radii.Z), new(-radii.X, 0f, 0f), new(0f, 0f, -radii.Z)];
         var top = new Vector3(0f, radii.Y, 0f);
-        for (var s = 0; s < 4; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a = ring[s];
-            var b = ring[(s + 1) % 4];
+            var a = Direction(s, segments) * radii with { Y = 0f };
+            var b = Direction(s + 1, segments) * radii with { Y = 0f };
             foreach (var tip in (ReadOnlySpan<Vector3>)[top, -top])
             {
                 var n = Vector3.Normalize(Vector3.Cross(b - a, tip - a));
