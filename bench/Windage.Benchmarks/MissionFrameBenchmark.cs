@@ -178,24 +178,6 @@ public static class MissionFrameBenchmark
     {
         public PhaseFigures Measure(string phase, int frames)
         {
-            if (Environment.GetEnvironmentVariable("LOD_DEBUG") is not null)
-            {
-                var w = new RenderWorld();
-                w.Collect(host.Scenes);
-                var o = new List<DrawItem>();
-                var tr = new List<DrawItem>();
-                foreach (var cam in w.Cameras)
-                {
-                    if (cam.TargetTexture is { IsReleased: true }) continue;
-                    var (cw, ch) = cam.TargetSize;
-                    var rect = cam.Viewport.ToPixels(cw, ch);
-                    if (rect.IsEmpty) continue;
-                    RenderWorld.BuildDrawList(cam, (float)rect.Width / rect.Height, w.Renderers, o, tr);
-                    var by = o.Concat(tr).GroupBy(d => d.Renderer.Owner.Name + "/L" + d.Renderer.LodLevel).Select(g => $"{g.Key}:{g.Count()}x/{g.Sum(d => d.Renderer.Mesh!.TriangleCount)}").ToList();
-                    Console.WriteLine($"  cam {cam.Owner.Name} fov {cam.FieldOfView:F1} far {cam.FarClip} {string.Join(" ", by)}");
-                }
-            }
-
             var times = new double[frames];
             long meshes = 0;
             long triangles = 0;
