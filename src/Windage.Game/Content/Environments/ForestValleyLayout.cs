@@ -43,7 +43,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     private const float WoodsChunk = 40f;
 
     // Beyond the first view distance (see LodGroup) trees are drawn as few-faced stand-ins, beyond the second as fewer still.
-    private static readonly float[] TreeDistances = [60f, 160f];
+    private static readonly float[] TreeDistances = [70f, 160f];
 
     // Undergrowth is drawn whole up to the first distance, as stand-ins up to the second, and not beyond.
     private static readonly float[] UndergrowthDistances = [30f, 160f];
@@ -528,9 +528,9 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             (StandInShapes.Spire(1.1f, 6.6f, 8.8f, 6, needles), Matrix4x4.Identity));
         var broadleafFar = Compose(
             (StandInShapes.Post(0.3f, 3.2f, 3, bark), Matrix4x4.Identity),
-            (MeshPrimitives.Sphere(2.1f, 6, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
-            (MeshPrimitives.Sphere(1.5f, 5, 3, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
-            (MeshPrimitives.Sphere(1.4f, 5, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
+            (MeshPrimitives.Sphere(2.1f, 7, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
+            (MeshPrimitives.Sphere(1.5f, 6, 4, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
+            (MeshPrimitives.Sphere(1.4f, 6, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
         var birchFar = Compose(
             (StandInShapes.Post(0.13f, 4.6f, 3, birchBark), Matrix4x4.Identity),
             (MeshPrimitives.Sphere(1.2f, 5, 3, new Color(0.44f, 0.62f, 0.26f)), Matrix4x4.CreateScale(1f, 1.7f, 1f) * Matrix4x4.CreateTranslation(0f, 5.2f, 0f)));

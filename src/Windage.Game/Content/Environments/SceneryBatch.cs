@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 
@@ -135,6 +136,8 @@ internal sealed class SceneryBatch
         return levels;
     }
 
+    // Run thousands of times while a scene is built, before the JIT would get round to optimising it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Append(List<Part> parts, Mesh mesh, in PieceTransform transform)
     {
         var part = parts[^1];
