@@ -96,7 +96,7 @@ internal static class StorePageBuilder
         var ui = panel.Owner.AddComponent<UI_Store_ItemUI>();
         ui.icon = Decor(UiFactory.CreateIcon(c, "Icon", GameIcons.Coin, UI_Store_ItemUI.IconUnits));
         ui.icon.Rect.AnchoredPosition = new Vector2(0f, 82f);
-        ui.getCount = Decor(Label(c, "Count", "X1", new Vector2(140f, 60f), new Vector2(105f, 20f), 46f, GameTheme.Gold, TextAnchor.MiddleRight));
+        ui.getCount = Decor(Label(c, "Count", "X1", new Vector2(130f, 60f), new Vector2(88f, 20f), 46f, GameTheme.Gold, TextAnchor.MiddleRight));
         ui.getCount.OutlineWidth = 2f;
         ui.itemName = Decor(Label(c, "Name", string.Empty, new Vector2(310f, 50f), new Vector2(0f, -34f), 36f, Color.White));
         ui.owned = Decor(Label(c, "Owned", string.Empty, new Vector2(300f, 36f), new Vector2(0f, -78f), 26f, GameTheme.Soft));
