@@ -103,8 +103,16 @@ public class StoreTests
         Assert.Equal(0, game.Preferences.GetInt("BoosterCountClearWind"));
         Assert.Equal(0, game.Preferences.GetInt("BoosterCountMaxZoom"));
         Assert.Equal(MyGamePrefs._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), Balance(menu).Value);
-        Assert.Equal(bought ? StoreItemManager.BoughtMessage(Card(BoosterType.ScoreBouns, pack.Count).getData!) : TotalCoinsCurrency.NotEnoughCoinsMessage, menu.Manager.toast!.Message);
+        Assert.Equal(bought ? string.Empty : TotalCoinsCurrency.NotEnoughCoinsMessage, menu.Manager.toast!.Message);
         Assert.Equal([store], menu.Showing());
+
+        // A purchase sends coins from the balance to the entry bought; nothing flies for one that was refused.
+        var flight = menu.Manager.store!.ca;
+        Assert.Equal(bought, flight.Exists());
+        if (bought)
+        {
+            Assert.Same(Card(BoosterType.ScoreBouns, pack.Count).icon!.Transform, flight!.GetComponent<Windage.Game.Profile.GunShop.CoinCollectAnim>()!.target);
+        }
     }
 
     public enum VideoOutcome

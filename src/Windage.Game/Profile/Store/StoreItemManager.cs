@@ -13,8 +13,8 @@ namespace Windage.Game.Profile.Store;
 /// <summary>
 /// The store page: the coin pack (paid by a rewarded video) and the booster packs (priced in the page's
 /// <see cref="currency"/>), one <see cref="UI_Store_ItemUI"/> each. Buying a pack takes its price and adds its
-/// boosters to their stored counts; too small a balance changes nothing and says so. A watched video pays the
-/// coin pack once, and the coins fly from the button to the page's balance.
+/// boosters to their stored counts, and coins fly from the balance to the entry; too small a balance changes
+/// nothing and says so. A watched video pays the coin pack once, and the coins fly from the button to the balance.
 /// </summary>
 public class StoreItemManager : Component
 {
@@ -55,13 +55,6 @@ public class StoreItemManager : Component
 
     /// <summary>The toast of a watched video: the coins it paid.</summary>
     public static string VideoRewardMessage(int coins) => "CONGRATS! " + coins.ToString(CultureInfo.InvariantCulture) + " COINS ADDED SUCCESSFULLY.";
-
-    /// <summary>The toast of a bought pack.</summary>
-    public static string BoughtMessage(StoreItemData item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        return item.name + " X" + item.count.ToString(CultureInfo.InvariantCulture) + " ADDED";
-    }
 
     /// <summary>The pools' items as store records: the coin pack, then the booster packs of <paramref name="catalogue"/>.</summary>
     public void Fill(StoreCatalogue catalogue)
@@ -172,7 +165,14 @@ public class StoreItemManager : Component
         booster.Load();
         booster.ChangeCount(item.count);
         RefreshOwned();
-        ShowToast(BoughtMessage(item));
+
+        // The coins leave the balance for the entry that was bought.
+        if (Owner.IsLive && itemUIs.Find(ui => ReferenceEquals(ui.getData, item)) is { } bought)
+        {
+            CoinCollectingAnim(coinImg, bought.icon?.Transform ?? bought.Transform);
+            Schedule(nameof(EndFlight), CoinFlightSeconds, EndFlight);
+        }
+
         return true;
     }
 
@@ -221,7 +221,7 @@ public class StoreItemManager : Component
             from.Interactable = false;
         }
 
-        CoinCollectingAnim(from?.Transform);
+        CoinCollectingAnim(from?.Transform, coinImg);
         Schedule(nameof(UpdateScore), CoinFlightSeconds, UpdateScore);
     }
 
@@ -235,6 +235,12 @@ public class StoreItemManager : Component
             _flightButton = null;
         }
 
+        EndFlight();
+    }
+
+    /// <summary>The coin flight goes.</summary>
+    public void EndFlight()
+    {
         if (ca.Exists())
         {
             Host.Destroy(ca);
@@ -255,7 +261,7 @@ public class StoreItemManager : Component
     /// <inheritdoc />
     protected override void OnStart() => ShowItems();
 
-    private void CoinCollectingAnim(Transform? parent)
+    private void CoinCollectingAnim(Transform? parent, Transform? target)
     {
         if (coinsAnimObj is null || Owner.Scene is not { } scene)
         {
@@ -272,7 +278,7 @@ public class StoreItemManager : Component
         ca.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         if (ca.GetComponent<CoinCollectAnim>() is { } anim)
         {
-            anim.target = coinImg;
+            anim.target = target;
         }
 
         ca.SetActive(true);
