@@ -20,12 +20,12 @@ namespace Windage.Game.Content.Menu;
 internal static class StorePageBuilder
 {
     /// <summary>The size of one entry.</summary>
-    public static readonly Vector2 CardSize = new(340f, 380f);
+    public static readonly Vector2 CardSize = new(340f, 360f);
 
     /// <summary>Entries on one row.</summary>
     public const int PerRow = 4;
 
-    private const float Gap = 30f;
+    private const float Gap = 24f;
 
     /// <summary>
     /// The store page under <paramref name="root"/>, hidden until its entrance; <paramref name="balance"/> is the
@@ -70,7 +70,7 @@ internal static class StorePageBuilder
         var count = store.coinDatas.itemCount + store.gameBoosterDatas.itemCount;
         var rows = (count + PerRow - 1) / PerRow;
         var grid = UiFactory.CreateRect(p, "Items", new Vector2((PerRow * CardSize.X) + ((PerRow - 1) * Gap), (rows * CardSize.Y) + ((rows - 1) * Gap)));
-        grid.AnchoredPosition = new Vector2(0f, -40f);
+        grid.AnchoredPosition = new Vector2(0f, 15f);
         for (var i = 0; i < count; i++)
         {
             var row = i / PerRow;
@@ -95,13 +95,13 @@ internal static class StorePageBuilder
         var c = panel.Transform;
         var ui = panel.Owner.AddComponent<UI_Store_ItemUI>();
         ui.icon = Decor(UiFactory.CreateIcon(c, "Icon", GameIcons.Coin, UI_Store_ItemUI.IconUnits));
-        ui.icon.Rect.AnchoredPosition = new Vector2(0f, 82f);
-        ui.getCount = Decor(Label(c, "Count", "X1", new Vector2(130f, 60f), new Vector2(88f, 20f), 46f, GameTheme.Gold, TextAnchor.MiddleRight));
+        ui.icon.Rect.AnchoredPosition = new Vector2(0f, 80f);
+        ui.getCount = Decor(Label(c, "Count", "X1", new Vector2(130f, 60f), new Vector2(88f, 22f), 46f, GameTheme.Gold, TextAnchor.MiddleRight));
         ui.getCount.OutlineWidth = 2f;
-        ui.itemName = Decor(Label(c, "Name", string.Empty, new Vector2(310f, 50f), new Vector2(0f, -34f), 36f, Color.White));
-        ui.owned = Decor(Label(c, "Owned", string.Empty, new Vector2(300f, 36f), new Vector2(0f, -78f), 26f, GameTheme.Soft));
+        ui.itemName = Decor(Label(c, "Name", string.Empty, new Vector2(310f, 50f), new Vector2(0f, -30f), 36f, Color.White));
+        ui.owned = Decor(Label(c, "Owned", string.Empty, new Vector2(300f, 36f), new Vector2(0f, -68f), 26f, GameTheme.Soft));
 
-        var buy = Wide(c, "BuyButton", string.Empty, null, new Vector2(280f, 84f), GameTheme.Green, new Vector2(0f, -138f), () => { });
+        var buy = Wide(c, "BuyButton", string.Empty, null, new Vector2(280f, 80f), GameTheme.Green, new Vector2(0f, -126f), () => { });
         ui.buyButton = buy;
         ui.buyIcon = Decor(UiFactory.CreateIcon(buy.Transform, "BuyIcon", GameIcons.Coin, 54f));
         ui.buyIcon.Rect.AnchoredPosition = new Vector2(-72f, 0f);

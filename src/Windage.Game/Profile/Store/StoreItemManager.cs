@@ -67,7 +67,7 @@ public class StoreItemManager : Component
             m_itemType = StoreItemData.StoreItemType.Coin,
             m_buyType = StoreItemData.StoreItemBuyType.Video,
             m_icon = currency.Icon,
-            m_iconSize = 0.7f,
+            m_iconSize = 0.65f,
             m_count = catalogue.VideoCoins,
             m_name = "FREE COINS",
         });
@@ -78,7 +78,7 @@ public class StoreItemManager : Component
                 m_itemType = StoreItemData.StoreItemType.GameBooster,
                 m_buyType = StoreItemData.StoreItemBuyType.Coin,
                 m_booster = BoosterOf(pack.Booster),
-                m_iconSize = 0.7f,
+                m_iconSize = 0.65f,
                 m_price = pack.Price,
                 m_count = pack.Count,
                 m_name = ShootingGameBooster.NameOf(pack.Booster),
