@@ -116,20 +116,29 @@ internal static class ArsenalIcons
     public static Icon Rifle(RifleDesign d)
     {
         ArgumentNullException.ThrowIfNull(d);
-        var barrelEnd = 0.62f + (d.BarrelLength * 0.5f);
+
+        // Drawn on a 0..1 sketch and stretched to fill the disc: the rifle is long and low.
+        static Vector2 P(float x, float y) => new(0.5f + ((x - 0.52f) * 1.12f), 0.5f + ((y - 0.48f) * 1.7f));
+        static IconPrimitive B(float x0, float y0, float x1, float y1, float r, Color c)
+        {
+            var (a, b) = (P(x0, y0), P(x1, y1));
+            return Box(a.X, a.Y, b.X, b.Y, r, c);
+        }
+
+        var barrelEnd = MathF.Min(0.93f, 0.62f + (d.BarrelLength * 0.5f));
         return new Icon(d.Name, [
             Circle(0.5f, 0.5f, 0.48f, Rim),
             Circle(0.5f, 0.5f, 0.45f, new Color(0.2f, 0.24f, 0.3f)),
-            Poly(d.Body, new(0.1f, 0.4f), new(0.1f, 0.52f), new(0.3f, 0.54f), new(0.42f, 0.5f), new(0.42f, 0.44f), new(0.32f, 0.44f), new(0.2f, 0.38f)),
-            Box(0.36f, 0.32f, 0.42f, 0.46f, 0.01f, d.Body),
-            Box(0.4f, 0.44f, 0.64f, 0.53f, 0.01f, d.Metal),
-            Box(0.52f, 0.38f, 0.57f, 0.45f, 0.005f, d.Accent),
-            Box(0.6f, 0.47f, MathF.Min(0.95f, barrelEnd), 0.5f, 0.005f, d.Metal),
-            Box(0.42f, 0.57f, 0.66f, 0.62f, 0.02f, d.ScopeColor),
-            Box(0.38f, 0.56f, 0.44f, 0.63f, 0.01f, d.ScopeColor),
-            Box(0.63f, 0.555f, 0.69f, 0.635f, 0.01f, d.ScopeColor),
-            Box(0.47f, 0.53f, 0.49f, 0.57f, 0f, d.Metal),
-            Box(0.59f, 0.53f, 0.61f, 0.57f, 0f, d.Metal),
+            Poly(d.Body, P(0.1f, 0.4f), P(0.1f, 0.52f), P(0.3f, 0.54f), P(0.42f, 0.5f), P(0.42f, 0.44f), P(0.32f, 0.44f), P(0.2f, 0.38f)),
+            B(0.36f, 0.34f, 0.42f, 0.46f, 0.01f, d.Body),
+            B(0.4f, 0.44f, 0.64f, 0.53f, 0.01f, d.Metal),
+            B(0.52f, 0.38f, 0.57f, 0.45f, 0.005f, d.Accent),
+            B(0.6f, 0.47f, barrelEnd, 0.5f, 0.005f, d.Metal),
+            B(0.42f, 0.57f, 0.66f, 0.615f, 0.02f, d.ScopeColor),
+            B(0.38f, 0.56f, 0.44f, 0.625f, 0.01f, d.ScopeColor),
+            B(0.63f, 0.555f, 0.69f, 0.63f, 0.01f, d.ScopeColor),
+            B(0.47f, 0.53f, 0.49f, 0.57f, 0f, d.Metal),
+            B(0.59f, 0.53f, 0.61f, 0.57f, 0f, d.Metal),
         ]);
     }
 

@@ -26,6 +26,12 @@ public sealed class ArsenalLibrary
     /// <summary>The file in the content folder that holds the arsenal.</summary>
     public const string FileName = "arsenal.json";
 
+    /// <summary>The longest side of a sight's display model, whatever its real size, so every sight fills the view alike.</summary>
+    public const float SightShownSize = 0.62f;
+
+    /// <summary>The length of a cartridge's display model.</summary>
+    public const float CartridgeShownSize = 0.72f;
+
     /// <summary>The most items one list of the page holds.</summary>
     public const int MaxListLength = 10;
 
@@ -81,7 +87,7 @@ public sealed class ArsenalLibrary
         ArsenalModels.BuildScope(d).Transform.SetParent(scope.Transform, keepWorldPlacement: false);
         scope.zoom.name = new Core.LocalizedText("Zoom");
         scope.zoom.icon = ArsenalModels.ZoomIconName;
-        Dress(scope, d.Price, d.Unlock, ArsenalIcons.Scope(d), ArsenalModels.BuildScope(d));
+        Dress(scope, d.Price, d.Unlock, ArsenalIcons.Scope(d), ArsenalModels.ScaledTo(ArsenalModels.BuildScope(d), SightShownSize));
         return scope;
     }
 
@@ -101,7 +107,7 @@ public sealed class ArsenalLibrary
         bullet.windResistance.name = new Core.LocalizedText("Wind resistance");
         bullet.windResistance.icon = ArsenalModels.WindIconName;
         bullet.flyAudio = Sound.SoundBank.Get(Sound.SoundBank.BulletWhoosh);
-        Dress(bullet, d.Price, d.Unlock, ArsenalIcons.Cartridge(d), ArsenalModels.BuildCartridge(d));
+        Dress(bullet, d.Price, d.Unlock, ArsenalIcons.Cartridge(d), ArsenalModels.ScaledTo(ArsenalModels.BuildCartridge(d), CartridgeShownSize));
         return bullet;
     }
 

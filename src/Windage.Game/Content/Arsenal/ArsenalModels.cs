@@ -184,6 +184,21 @@ internal static class ArsenalModels
         return root;
     }
 
+    /// <summary>Scales <paramref name="model"/> so that its longest side is <paramref name="size"/>; returns it.</summary>
+    public static SceneObject ScaledTo(SceneObject model, float size)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        var (min, max) = Extent(model.Transform);
+        var extent = max - min;
+        var longest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        if (longest > 1e-6f)
+        {
+            model.Transform.LocalScale = new Vector3(size / longest);
+        }
+
+        return model;
+    }
+
     /// <summary>The box around every mesh under <paramref name="root"/>, in root's own space.</summary>
     public static (Vector3 Min, Vector3 Max) Extent(Transform root)
     {

@@ -206,12 +206,12 @@ public static class ArsenalPageBuilder
         light.SkyAmbient = new Color(0.6f, 0.6f, 0.66f);
         light.GroundAmbient = new Color(0.35f, 0.32f, 0.28f);
 
-        // The models lie across the view (their z to the right) and each kind is scaled to fill it.
+        // The models lie across the view (their z to the right); each kind comes at the size that fills it.
         var turntable = scene.CreateObject("Turntable", stage.Transform);
         turntable.AddComponent<SlowSpin>().DegreesPerSecond = 22f;
-        page.gunModelRoot = ModelRoot(scene, turntable, "GunModelRoot", 1f);
-        page.redDotModelRoot = ModelRoot(scene, turntable, "RedDotModelRoot", 3.4f);
-        page.bulletModelRoot = ModelRoot(scene, turntable, "BulletModelRoot", 8.5f);
+        page.gunModelRoot = ModelRoot(scene, turntable, "GunModelRoot");
+        page.redDotModelRoot = ModelRoot(scene, turntable, "RedDotModelRoot");
+        page.bulletModelRoot = ModelRoot(scene, turntable, "BulletModelRoot");
 
         var cameraObject = scene.CreateObject("ArsenalCamera", stage.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0.2f, -1.55f);
@@ -228,11 +228,10 @@ public static class ArsenalPageBuilder
         stage.SetActive(false);
     }
 
-    private static Transform ModelRoot(Scene scene, SceneObject turntable, string name, float scale)
+    private static Transform ModelRoot(Scene scene, SceneObject turntable, string name)
     {
         var root = scene.CreateObject(name, turntable.Transform);
         root.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        root.Transform.LocalScale = new Vector3(scale);
         return root.Transform;
     }
 
