@@ -78,9 +78,18 @@ public sealed class GameContent
     {
         get
         {
+            var rifles = Rifles;
             lock (_gate)
             {
-                return _arsenal ??= ArsenalLibrary.LoadFile(Path.Combine(ContentFolder, ArsenalLibrary.FileName));
+                if (_arsenal is null)
+                {
+                    var path = Path.Combine(ContentFolder, ArsenalLibrary.FileName);
+                    var arsenal = ArsenalLibrary.LoadFile(path);
+                    arsenal.RejectRifleNames(rifles.GunNames, path);
+                    _arsenal = arsenal;
+                }
+
+                return _arsenal;
             }
         }
     }

@@ -126,6 +126,18 @@ public sealed class ArsenalLibraryTests
         Assert.Contains(ArsenalLibrary.FileName + ": redDots[1].zoom: 101 is outside 0 to 100", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_sight_or_bullet_named_like_a_rifle_is_refused_since_they_would_share_a_purchase()
+    {
+        using var game = GameTestHost.Start();
+        var rifle = RifleLibrary.LoadFile(Path.Combine(AppContext.BaseDirectory, "content", RifleLibrary.FileName)).GunNames[3];
+        using var content = ArsenalContent.Register(game, ArsenalContent.With(ArsenalContent.Shipped(), ("bullets[2].name", "\"" + rifle + "\"")));
+
+        var error = Assert.Throws<ContentException>(() => GameContent.Of(game.Host).Arsenal);
+
+        Assert.EndsWith(ArsenalLibrary.FileName + ": bullets[2].name: \"" + rifle + "\" is a rifle's name (the name keys its stored purchase)", error.Message, StringComparison.Ordinal);
+    }
+
     private static int Parts(Engine.Scene.SceneObject model) => model.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Count;
 
     private static string Silhouette(Engine.Scene.SceneObject model)

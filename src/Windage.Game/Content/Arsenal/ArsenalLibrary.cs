@@ -72,6 +72,24 @@ public sealed class ArsenalLibrary
         return new ArsenalLibrary(tips, redDots, bullets);
     }
 
+    /// <summary>
+    /// Fails when a sight or bullet of the arsenal in <paramref name="file"/> carries the name of one of
+    /// <paramref name="rifleNames"/>: the name keys the stored purchase, so the two would be bought together.
+    /// </summary>
+    public void RejectRifleNames(IEnumerable<string> rifleNames, string file)
+    {
+        ArgumentNullException.ThrowIfNull(rifleNames);
+        var rifles = new HashSet<string>(rifleNames, StringComparer.Ordinal);
+        foreach (var (list, names) in new[] { ("redDots", RedDots.Select(d => d.Name).ToList()), ("bullets", Bullets.Select(d => d.Name).ToList()) })
+        {
+            var at = names.FindIndex(rifles.Contains);
+            if (at >= 0)
+            {
+                throw ContentException.At(file, $"{list}[{at}].name", $"\"{names[at]}\" is a rifle's name (the name keys its stored purchase)");
+            }
+        }
+    }
+
     /// <summary>A detached template of red dot <paramref name="index"/> (0-based) with its model and icon.</summary>
     public ShootingRedDot BuildRedDot(int index)
     {
