@@ -118,7 +118,7 @@ internal static class ArsenalIcons
         ArgumentNullException.ThrowIfNull(d);
 
         // Drawn on a 0..1 sketch and stretched to fill the disc: the rifle is long and low.
-        static Vector2 P(float x, float y) => new(0.5f + ((x - 0.52f) * 1.12f), 0.5f + ((y - 0.48f) * 1.7f));
+        static Vector2 P(float x, float y) => new(0.5f + ((x - 0.52f) * 0.98f), 0.5f + ((y - 0.48f) * 1.6f));
         static IconPrimitive B(float x0, float y0, float x1, float y1, float r, Color c)
         {
             var (a, b) = (P(x0, y0), P(x1, y1));
