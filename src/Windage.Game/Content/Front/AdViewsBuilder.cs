@@ -9,13 +9,13 @@ using static Windage.Game.UIKit.GameTheme;
 namespace Windage.Game.Content.Front;
 
 /// <summary>
-/// Builds the ads the game draws, on a canvas of the root above every page and below the toast: the
+/// Builds the ads the game draws, on a canvas of the root above every page, the loading view and the toast: the
 /// interstitial, the rewarded video with its give-up question, the app-open ad and the banner strip.
 /// </summary>
 public static class AdViewsBuilder
 {
-    /// <summary>The canvas sort order of the ads (over every page, under the root's toast).</summary>
-    public const int AdSortOrder = 140;
+    /// <summary>The canvas sort order of the ads (over every page and over the root's loading view).</summary>
+    public const int AdSortOrder = 160;
 
     /// <summary>The give-up question's heading.</summary>
     public const string GiveUpTitle = "CLOSE THE VIDEO?";
