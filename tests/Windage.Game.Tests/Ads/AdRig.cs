@@ -84,6 +84,9 @@ internal sealed class AdRig : IDisposable
         return done();
     }
 
+    /// <summary>Takes the consent page of the root scene away (the player has read it), leaving the policy unaccepted.</summary>
+    public void HideConsent() => Game.Host.Scenes.FindFirst<Windage.Game.Menus.PrivacyPolicy>()!.mainObj!.SetActive(false);
+
     /// <summary>Lets both networks raise every event due by now.</summary>
     public void Settle()
     {
