@@ -108,8 +108,12 @@ public class AdPolicyTests
         // Every switch on but the gun shop's and the mission's own: the loading page hides it whatever the switches say.
         var settings = AdSettings.Off with
         {
-            BannerAdMenu = true, BannerAdLvlSelection = true, BannerAdLCPage = true, BannerAdStore = true,
-            BannerAdUpgrade = false, BannerAdInGame = false,
+            BannerAdMenu = true,
+            BannerAdLvlSelection = true,
+            BannerAdLCPage = true,
+            BannerAdStore = true,
+            BannerAdUpgrade = false,
+            BannerAdInGame = false,
         };
         using var rig = AdRig.Start(settings);
         rig.WaitForVornaAds();
