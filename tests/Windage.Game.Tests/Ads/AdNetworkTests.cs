@@ -171,8 +171,7 @@ public class AdNetworkTests
         Assert.True(rig.StepUntil(() => rig.Overlay.Current is { Kind: AdKind.AppOpen }));
         Assert.Equal(0f, rig.Game.Host.Clock.TimeScale);
         Assert.Equal(GameRoot.SceneName, rig.Game.Host.Scenes.ActiveScene!.Name);
-        rig.Game.Host.Scenes.FindObject("ContinueButton")!.GetComponent<Windage.Game.UIKit.GUI_Button>()!.Click();
-        rig.Step();
+        rig.Tap("ContinueButton");
         Assert.Null(rig.Overlay.Current);
         Assert.Equal(1f, rig.Game.Host.Clock.TimeScale);
         Assert.True(rig.StepUntil(() => rig.Game.Host.Scenes.ActiveScene!.Name == "StartScreen", 4f));

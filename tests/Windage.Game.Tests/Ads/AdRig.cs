@@ -128,6 +128,8 @@ internal sealed class AdRig : IDisposable
     /// <summary>A scripted tap on the active button of that name.</summary>
     public void Tap(string name)
     {
+        // A page that has just opened is laid out at the start of the next frame.
+        Step();
         var button = Game.Host.Scenes.FindObject(o => o.Name == name && o.ActiveInHierarchy)!.GetComponent<GUI_Button>()!;
         var input = (Windage.Engine.Input.ScriptedInput)Game.Host.InputSource;
         var at = button.Owner.GetComponent<RectTransform>()!.ScreenRect.Center;
