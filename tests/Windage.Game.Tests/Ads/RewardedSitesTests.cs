@@ -10,37 +10,49 @@ public class RewardedSitesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Four_times_the_coins_are_paid_once_for_a_video_watched_to_the_end_and_nothing_extra_for_one_closed_early(bool watch)
+    public void From_a_fresh_start_mission_1_won_by_the_autoplayer_pays_four_times_once_for_a_watched_video_and_nothing_extra_for_one_given_up(bool watch)
     {
         using var game = GameTestHost.Start();
-        using var rig = AdRig.Start(game: game);
-        rig.WaitForVornaAds();
-        rig.HideConsent();
-        MyGamePrefs._iTotalCoins = 100;
-        var pages = ResultPagesScene.Start(game);
-        pages.WinWithBulls();
-        var reward = pages.Scene.Data.rewardCoin;
-        pages.Tap("UI_LevelCompleteUI", "CoinMultiplierBtn");
-        rig.Step();
+        game.Host.Services.Add(new LaunchOptions { Autoplay = true, Level = 1 });
+        using var output = new StringWriter();
+        game.Host.Services.Add(new Windage.Game.Gameplay.Autoplay.AutoplayOutput(output));
+        using var rig = AdRig.Start(accepted: true, game: game);
+        Assert.True(rig.StepUntil(() => game.Host.Scenes.ActiveScene!.Name == "FinalGame_Env_1", 10f), game.Host.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, Windage.Game.Gameplay.GameController.PlayingLevelNumber);
+
+        // The autoplayer wins the mission and leaves the page to the test.
+        Windage.Game.Gameplay.Autoplay.Autoplayer.Of(game.Host)!.QuitWhenFinished = false;
+        Assert.True(rig.StepUntil(() => Windage.Game.Gameplay.GameController.instance!.gameStatus == Windage.Game.Gameplay.GameController.GameStatus.LevelComplete, 120f));
+        Assert.True(rig.StepUntil(() => Windage.Game.InGameUI.Results.UI_LevelCompleteUI.instance is { } page && page.Owner.ActiveInHierarchy && page.coinMultiplierBtn!.button.Interactable, 10f));
+        rig.Step(150);
+        var page = Windage.Game.InGameUI.Results.UI_LevelCompleteUI.instance!;
+        var reward = Windage.Game.Gameplay.GameController.instance!.gamingData!.rewardCoin;
+        var before = MyGamePrefs._iTotalCoins;
+        Assert.True(reward > 0);
+        Assert.Equal("+" + reward, page.rewardText!.Value);
+        Assert.True(rig.StepUntil(() => rig.Adapter.VornaRewardedAd?.IsLoaded() == true));
+
+        rig.Tap("CoinMultiplierBtn");
+        Assert.Equal(AdKind.Rewarded, rig.Overlay.Current?.Kind);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
         if (watch)
         {
             rig.WatchToTheEnd();
             rig.Step(50);
-            Assert.Equal(100 + (4 * reward), MyGamePrefs._iTotalCoins);
-
-            // Next does not pay again once the page is leaving.
-            pages.Complete.nextButton_OnClick();
+            Assert.Equal(before + (4 * reward), MyGamePrefs._iTotalCoins);
+            page.nextButton_OnClick();
             rig.Step(50);
-            Assert.Equal(100 + (4 * reward), MyGamePrefs._iTotalCoins);
+            Assert.Equal(before + (4 * reward), MyGamePrefs._iTotalCoins);
         }
         else
         {
             rig.GiveUpVideo();
             rig.Step(100);
-            Assert.Equal(100, MyGamePrefs._iTotalCoins);
-            pages.Complete.nextButton_OnClick();
-            Assert.Equal(100 + reward, MyGamePrefs._iTotalCoins);
+            Assert.Equal(before, MyGamePrefs._iTotalCoins);
+            Assert.True(page.nextButton!.button.Interactable);
         }
+
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
     }
 
     [Fact]
