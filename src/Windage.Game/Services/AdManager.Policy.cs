@@ -533,10 +533,6 @@ public partial class AdManager : IAdPolicy, IApplicationHandler
         {
             SetInitialAdIndex(false);
         }
-        else
-        {
-            SetDefaultValues();
-        }
     }
 
     /// <inheritdoc />

@@ -89,4 +89,28 @@ public class RewardedSitesTests
         Assert.Null(rig.Overlay.Current);
         Assert.Equal(5, pages.Scene.Controller.BulletCountFromVideo);
     }
+
+    [Fact]
+    public void No_interstitial_opens_while_a_mission_is_being_played_and_one_may_once_it_is_paused_or_over()
+    {
+        using var game = GameTestHost.Start();
+        using var rig = AdRig.Start(AdSettings.Off with { InterstitialPauseHome = true, InterstitialLvlWin = true }, game: game);
+        rig.WaitForVornaAds();
+        rig.HideConsent();
+        var pages = ResultPagesScene.Start(game);
+        Assert.Equal(Windage.Game.Gameplay.GameController.GameStatus.Gaming, pages.Scene.Controller.gameStatus);
+        var before = rig.Policy.LastAdShownTime;
+        rig.Policy.RunActions(Windage.Game.Services.AdManager.Actiontype.Pause_Home, 6);
+        rig.Step();
+        Assert.Null(rig.Overlay.Current);
+        Assert.Equal(before, rig.Policy.LastAdShownTime);
+
+        // The level won, the page that slides in may bring one.
+        pages.WinWithBulls(waitForButtons: false);
+        Assert.True(rig.StepUntil(() => rig.Overlay.Current is { Kind: AdKind.Interstitial }));
+        Assert.Equal(1, rig.InterstitialsShown);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        rig.CloseInterstitial();
+        pages.WaitForEntrance(pages.Object("UI_LevelCompleteUI", "NextButton"));
+    }
 }

@@ -129,7 +129,7 @@ public static class AdViewsBuilder
         var wind = Decor(UiFactory.CreateIcon(f, "Wind", GameIcons.WindArrow, 90f));
         wind.Color = Soft;
         art.windArrow = wind.Rect;
-        Decor(Label(f, "WindText", "WIND 3 M/S", new Vector2(300f, 50f), new Vector2(-470f, 280f), CaptionSize, Soft, TextAnchor.MiddleLeft));
+        Decor(Label(f, "WindText", "WIND 3 M/S", new Vector2(300f, 50f), new Vector2(-390f, 280f), CaptionSize, Soft, TextAnchor.MiddleLeft));
         art.score = Decor(Label(f, "Score", "SCORE 0/30", new Vector2(400f, 60f), new Vector2(560f, 320f), LabelSize, Gold));
         art.caption = Decor(Label(f, "Caption", string.Empty, new Vector2(900f, 90f), new Vector2(0f, -330f), TitleSize, Title));
         var flash = Decor(UiFactory.CreateImage(f, "Flash", Vector2.Zero, new Color(1f, 0.95f, 0.8f), PanelRadius));
