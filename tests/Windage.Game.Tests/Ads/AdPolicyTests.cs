@@ -204,4 +204,41 @@ public class AdPolicyTests
             Assert.Equal(100f + rig.Policy.GameTime, game.Preferences.GetFloat(PlayedTimeKey), 2);
         }
     }
+
+    [Fact]
+    public void The_banner_moves_aside_from_a_control_at_the_bottom_edge_and_stays_away_when_there_is_no_room()
+    {
+        using var rig = AdRig.Start(AdSettings.Off with { BannerAdMenu = true });
+        rig.WaitForVornaAds();
+        rig.HideConsent();
+        rig.Policy.RunActions(PageType.Menu, 1, 0);
+        rig.Step();
+        Assert.True(rig.Overlay.IsBannerShowing);
+        var centre = rig.Overlay.bannerView!.Rect.ScreenRect;
+
+        // A button in the middle of the bottom edge: the banner goes to a corner that leaves it free.
+        var canvas = Windage.Engine.UI.UiFactory.CreateCanvas(rig.Game.Host.Scenes.ActiveScene!, "Page", 10);
+        var middle = Windage.Engine.UI.UiFactory.CreateButton(canvas.Transform, "Middle", "PLAY", new System.Numerics.Vector2(300f, 120f));
+        var m = middle.Owner.GetComponent<Windage.Engine.UI.RectTransform>()!;
+        m.SetAnchors(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0.5f, 0f));
+        m.AnchoredPosition = new System.Numerics.Vector2(0f, 60f);
+        rig.Step(2);
+        Assert.True(rig.Overlay.IsBannerShowing);
+        var moved = rig.Overlay.bannerView.Rect.ScreenRect;
+        Assert.NotEqual(centre, moved);
+        Assert.False(Overlap(moved, m.ScreenRect));
+
+        // Buttons right across the bottom: no banner at all.
+        m.SetSize(new System.Numerics.Vector2(1920f, 120f));
+        rig.Step(2);
+        Assert.False(rig.Overlay.IsBannerShowing);
+
+        // A disabled control is no obstacle.
+        middle.Interactable = false;
+        rig.Step(2);
+        Assert.True(rig.Overlay.IsBannerShowing);
+    }
+
+    private static bool Overlap(Windage.Engine.UI.InterfaceRect a, Windage.Engine.UI.InterfaceRect b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -189,12 +189,12 @@ public static class AdViewsBuilder
         banner.Rect.AnchoredPosition = Vector2.Zero;
         var b = banner.Transform;
         var badge = Decor(UiFactory.CreateImage(b, "AdBadge", new Vector2(64f, 40f), Badge, 10f));
-        badge.Rect.AnchoredPosition = new Vector2(-400f, 0f);
+        badge.Rect.AnchoredPosition = new Vector2(-310f, 0f);
         Decor(Label(badge.Transform, "AdText", "AD", new Vector2(56f, 36f), Vector2.Zero, 24f, Backdrop));
         var icon = Decor(UiFactory.CreateIcon(b, "Icon", GameIcons.Trophy, 64f));
         icon.Color = Gold;
-        icon.Rect.AnchoredPosition = new Vector2(-310f, 0f);
-        Decor(Label(b, "Text", "BATTLE MODE: OUTSHOOT A RIVAL SNIPER", new Vector2(640f, 60f), new Vector2(60f, 0f), CaptionSize, Soft));
+        icon.Rect.AnchoredPosition = new Vector2(-232f, 0f);
+        Decor(Label(b, "Text", "BATTLE MODE: OUTSHOOT A RIVAL SNIPER", new Vector2(500f, 56f), new Vector2(90f, 0f), 28f, Soft));
         overlay.bannerView = banner;
     }
 }

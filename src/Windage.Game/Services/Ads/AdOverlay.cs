@@ -27,7 +27,7 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
     public const float VideoSeconds = 8f;
 
     /// <summary>The banner's size on the 1920 x 1080 canvas.</summary>
-    public static readonly Vector2 BannerSize = new(900f, 100f);
+    public static readonly Vector2 BannerSize = new(728f, 96f);
 
     public SceneObject? interstitialView;
     public Text? interstitialTitle;
