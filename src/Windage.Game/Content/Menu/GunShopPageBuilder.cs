@@ -123,7 +123,8 @@ internal static class GunShopPageBuilder
         return button;
     }
 
-    private static SceneObject CoinAnimTemplate(Transform parent)
+    /// <summary>The inactive template of a coin burst under <paramref name="parent"/>: ten coins round the middle.</summary>
+    internal static SceneObject CoinAnimTemplate(Transform parent)
     {
         var rect = UiFactory.CreateRect(parent, "CoinsAnim", new Vector2(10f, 10f));
         var anim = rect.Owner.AddComponent<CoinCollectAnim>();
