@@ -27,8 +27,11 @@ public sealed class RewardTable
     /// <summary>The longest wait before the day-list page shows, in seconds.</summary>
     public const float MaxShowDelay = 10f;
 
-    /// <summary>The longest list of amounts.</summary>
+    /// <summary>The longest list of surprise gift amounts.</summary>
     public const int MaxListLength = 100;
+
+    /// <summary>The most days the day-list page has room for.</summary>
+    public const int MaxDayListDays = 7;
 
     private RewardTable()
     {
@@ -86,9 +89,9 @@ public sealed class RewardTable
             DailyBonusBase = daily.Int("base", min: 1, max: MaxAmount),
             DailyBonusStep = daily.Int("step", min: 0, max: MaxAmount),
             SurpriseGiftActive = gift.Bool("active"),
-            SurpriseGiftAmounts = Amounts(gift, "amounts", min: 1),
+            SurpriseGiftAmounts = Amounts(gift, "amounts", MaxListLength),
             SurpriseGiftMaxCount = gift.Int("maxCount", min: 0, max: MaxGiftCount),
-            DayListRewards = Amounts(days, "rewards", min: 1),
+            DayListRewards = Amounts(days, "rewards", MaxDayListDays),
             DayListShowDelay = days.Float("showDelay", min: 0f, max: MaxShowDelay),
         };
 
@@ -102,14 +105,14 @@ public sealed class RewardTable
     private static JsonObjectReader Required(JsonObjectReader top, string name) =>
         top.Object(name) ?? throw top.Error(name, "missing");
 
-    private static int[] Amounts(JsonObjectReader r, string name, int min)
+    private static int[] Amounts(JsonObjectReader r, string name, int most)
     {
-        var amounts = r.IntArray(name, min: min, max: MaxAmount);
-        return amounts.Length switch
+        var amounts = r.IntArray(name, min: 1, max: MaxAmount);
+        if (amounts.Length == 0)
         {
-            0 => throw r.Error(name, "expected at least one amount, found none"),
-            > MaxListLength => throw r.Error(name, $"expected at most {MaxListLength} amounts, found {amounts.Length}"),
-            _ => amounts,
-        };
+            throw r.Error(name, "expected at least one amount, found none");
+        }
+
+        return amounts.Length > most ? throw r.Error(name, $"expected at most {most} amounts, found {amounts.Length}") : amounts;
     }
 }

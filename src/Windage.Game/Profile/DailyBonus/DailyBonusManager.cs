@@ -16,7 +16,8 @@ namespace Windage.Game.Profile.DailyBonus;
 /// The day-list bonus page: a row of days with their coins, a tick on the days already collected, a banner on
 /// tomorrow's and a pulsing collect button on today's. It keeps its own day counter ("PreviousBonusCC") and
 /// today's state ("BonusTakenB"); the day moves on by one when 24 hours have passed since the last collection
-/// ("LastDayTimeA", shared with the ladder of <see cref="DailyBonusHandler"/>). <see cref="CheckDailyBonus"/>
+/// ("LastDayTimeA", shared with the ladder of <see cref="DailyBonusHandler"/>), and a day not collected is offered
+/// again. <see cref="CheckDailyBonus"/>
 /// decides and opens the page; nothing in the menu calls it by itself.
 /// </summary>
 public class DailyBonusManager : Component
@@ -119,13 +120,16 @@ public class DailyBonusManager : Component
         {
             PreviousBonus = store.GetInt(PreviousBonusC, 1);
             BonusAt_PreviousDay = PreviousBonus;
-            if (Diff_Days <= 0 && store.GetString(BonusTaken, string.Empty) != "false")
+            var taken = store.GetString(BonusTaken, string.Empty) != "false";
+            if (Diff_Days <= 0 && taken)
             {
                 Log.Info("Bonus Already Taken");
                 return false;
             }
 
-            if (Diff_Days <= 0)
+            // A day offered and not taken is offered again, however long ago: only a collected day moves the list on
+            // (otherwise every look at the page after a day had passed would skip a day ahead).
+            if (Diff_Days <= 0 || !taken)
             {
                 Log.Info("Bonus At Missed Day");
                 BonusAt_Day = PreviousBonus;
