@@ -42,8 +42,14 @@ public class MenuCoinReward : Component
         m_running = null;
         if (coinsAnimObj is not null && Owner.Scene is { } scene)
         {
+            // Placed through its anchors, which the canvas's layout keeps: at the paying button, on this stretched layer.
             m_running = scene.Instantiate(coinsAnimObj, Transform);
-            m_running.Transform.Position = from;
+            if (m_running.GetComponent<RectTransform>() is { } rect)
+            {
+                var offset = from - Transform.Position;
+                rect.AnchoredPosition = new Vector2(offset.X, offset.Y);
+            }
+
             m_running.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             if (m_running.GetComponent<CoinCollectAnim>() is { } anim)
             {

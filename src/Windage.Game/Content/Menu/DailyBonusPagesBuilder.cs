@@ -161,8 +161,11 @@ internal static class DailyBonusPagesBuilder
         // Opened: rays behind a smaller box, the amount in front.
         var opened = UiFactory.CreateRect(p, "OpenedBox", new Vector2(400f, 400f));
         opened.AnchoredPosition = new Vector2(0f, 90f);
-        var rays = Decor(UiFactory.CreateIcon(opened.Transform, "Rays", GameIcons.Star, 380f));
-        rays.Color = new Color(1f, 0.86f, 0.35f, 0.35f);
+        var glow = Decor(UiFactory.CreateImage(opened.Transform, "Glow", new Vector2(360f, 360f), new Color(1f, 0.8f, 0.2f, 0.16f), 180f));
+        glow.Rect.AnchoredPosition = new Vector2(0f, 30f);
+        var rays = Decor(UiFactory.CreateIcon(opened.Transform, "Rays", GameIcons.Star, 300f));
+        rays.Rect.AnchoredPosition = new Vector2(0f, 30f);
+        rays.Color = new Color(1f, 0.86f, 0.35f, 0.7f);
         rays.Owner.AddComponent<Rotate>().rotation = new Vector3(0f, 0f, 20f);
         var openGift = Decor(UiFactory.CreateIcon(opened.Transform, "Gift", GameIcons.Gift, 150f));
         openGift.Rect.AnchoredPosition = new Vector2(0f, 60f);
