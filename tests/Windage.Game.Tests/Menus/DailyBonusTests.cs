@@ -130,7 +130,6 @@ public class DailyBonusTests
     {
         using var game = GameTestHost.Start();
         var menu = OpenWithPopups(game);
-        var bonus = DailyBonusHandler.Instance!;
         var gift = GiftBoxRewardHandler.Instance!;
 
         // The daily bonus opens by itself; the start screen and the shooter see it.

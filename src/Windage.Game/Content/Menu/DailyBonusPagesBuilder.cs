@@ -24,7 +24,7 @@ internal static class DailyBonusPagesBuilder
     /// <summary>The size of a day card of the daily bonus.</summary>
     public static readonly Vector2 DayCardSize = new(300f, 250f);
 
-    public static void Add(Transform root, MenuManager manager, SceneObject marker)
+    public static void Add(Transform root, SceneObject marker)
     {
         var rewards = RewardTable.Of(root.Owner.Scene?.Manager?.Host ?? Host.Current ?? throw new InvalidOperationException("The menu is built without a host."));
         var bonus = Ladder(root, rewards);
@@ -40,7 +40,6 @@ internal static class DailyBonusPagesBuilder
         bonus.coinReward = coinReward;
         gift.coinReward = coinReward;
         days.coinReward = coinReward;
-        _ = manager;
 
         // Made last, so it starts after the pages it opens.
         root.Owner.Scene!.CreateObject("MenuStartPopups").AddComponent<MenuStartPopups>();

@@ -17,8 +17,9 @@ namespace Windage.Game.Content.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene: a picture of the range behind the pages, the main menu, the settings page,
-/// the level list, the gun shop, the mission page, the rating page and the toast, all on the 1920 x 1080
-/// canvas, and the object that carries the menu's manager, page bookkeeping, level list and back key.
+/// the level list, the gun shop, the mission page, the rating page, the coin gifts (daily bonus, surprise gift,
+/// day-list page) and the toast, all on the 1920 x 1080 canvas, and the object that carries the menu's manager,
+/// page bookkeeping, level list and back key.
 /// </summary>
 public sealed class MenuSceneBuilder : ISceneBuilder
 {
@@ -28,7 +29,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The pages' canvas.</summary>
     public const string CanvasName = "Menu Canvas";
 
-    /// <summary>The popups' canvas (rating page, toast).</summary>
+    /// <summary>The popups' canvas (rating page, coin gifts, toast).</summary>
     public const string PopupCanvasName = "Menu Popups Canvas";
 
     /// <summary>The object that carries the menu's components.</summary>
@@ -76,7 +77,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var popups = UiFactory.CreateCanvas(scene, PopupCanvasName, 20);
         popups.ScaleMode = CanvasScaleMode.Expand;
         RatePageBuilder.Add(popups.Transform);
-        DailyBonusPagesBuilder.Add(popups.Transform, manager, bonusMarker);
+        DailyBonusPagesBuilder.Add(popups.Transform, bonusMarker);
         manager.toast = Toast(popups.Transform);
     }
 
