@@ -52,6 +52,7 @@ internal static class GunShopPageBuilder
         Pin(close.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
         tween.ScaleObj.Add(close.Owner);
         var coins = CoinCounter(p, "TotalCoins");
+        TappableCounter(coins, manager.StoreClick);
         manager.Text_Coins.Add(coins);
         shop.coinImg = coins.Owner.Transform.Parent!.FindDeep("CoinImg");
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
