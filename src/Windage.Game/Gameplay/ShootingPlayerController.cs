@@ -202,6 +202,10 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>The view may be turned by the player.</summary>
     public bool isRotateView => !m_isAIControl && m_gamingStatus is PlayerGamingStatus.Wait or PlayerGamingStatus.ToAim or PlayerGamingStatus.Aim or PlayerGamingStatus.LoadBullet;
 
+    /// <summary>Where the shooter's eye is: the main camera's resting place (it moves away to follow a bullet).</summary>
+    public Vector3 EyePosition =>
+        m_mainCamera.Exists() && m_mainCamera.Transform.Parent is { } parent ? parent.TransformPoint(mainCameraStartPosition) : Transform.Position;
+
     /// <summary>The fraction of the aim time left.</summary>
     public float getAimValue => 1f - ((Clock.Time - aimStartTime) / aimTime);
 
