@@ -123,13 +123,14 @@ public static class ShootingOptions
             var store = MyGamePrefs.Store;
             var aim = store.GetInt(AimControlKey, (int)AimControl.Direct);
             var camera = store.GetInt(BulletCameraKey, (int)BulletCameraMode.Picked);
+            var slow = store.GetInt(SlowMotionKey, DefaultSlowMotion);
             return new OptionValues
             {
                 // A stored value this game does not know reads as the default.
                 AimControl = Enum.IsDefined((AimControl)aim) ? (AimControl)aim : AimControl.Direct,
                 ZoomNormalised = store.GetInt(ZoomNormalisedKey, 1) != 0,
                 BulletCamera = Enum.IsDefined((BulletCameraMode)camera) ? (BulletCameraMode)camera : BulletCameraMode.Picked,
-                SlowMotion = Math.Clamp(store.GetInt(SlowMotionKey, DefaultSlowMotion), 0, SlowMotionScales.Length - 1),
+                SlowMotion = slow >= 0 && slow < SlowMotionScales.Length ? slow : DefaultSlowMotion,
                 Marksman = store.GetInt(MarksmanKey, 0) != 0,
             };
         }
