@@ -107,7 +107,7 @@ public static class HudBuilder
         ui.alertUI = alert.Owner;
 
         // A kill's shot report, right of the crosshair where a hunt has no booster buttons.
-        ShotReportBuilder.Add(page.Transform, new Vector2(1f, 0.5f), new Vector2(-30f - 190f, 40f), levelComplete: false);
+        ShotReportBuilder.Add(page.Transform, new Vector2(1f, 0.5f), new Vector2(-30f - 180f, 40f), levelComplete: false);
 
         // Battle read-outs live on the battle screens; the panel only marks where they go.
         var battle = UiFactory.CreateRect(page.Transform, "BattleUI", new Vector2(10f, 10f));

@@ -29,10 +29,13 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(1640f, 820f);
+    public static readonly Vector2 PanelSize = new(1720f, 820f);
 
     /// <summary>The width of each of the panel's two columns.</summary>
     public const float ColumnWidth = 800f;
+
+    // The columns' centres from the panel's: a gap of 60 units on either side of the line between them.
+    private const float ColumnOffset = (ColumnWidth * 0.5f) + 30f;
 
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
@@ -73,8 +76,8 @@ public static class SettingsPageBuilder
         Place(split.Rect, new Vector2(0f, -60f));
 
         // The two columns: the game's own settings, and the shooting options.
-        var general = Column(p, "General", -ColumnWidth * 0.5f, "GENERAL");
-        AddShootingColumn(page, Column(p, "Shooting", ColumnWidth * 0.5f, "SHOOTING"));
+        var general = Column(p, "General", -ColumnOffset, "GENERAL");
+        AddShootingColumn(page, Column(p, "Shooting", ColumnOffset, "SHOOTING"));
         p = general;
 
         // Aiming mode.
@@ -171,7 +174,7 @@ public static class SettingsPageBuilder
         RowLabel(c, "Slow motion", -235f);
         page.slowMotionDropdown = Choice(c, "SlowMotionDropdown", -235f, ShootingOptions.SlowMotionNames);
 
-        var marksman = UiFactory.CreateToggle(c, "MarksmanToggle", "Marksman: no point readout or landing mark", new Vector2(730f, 60f));
+        var marksman = UiFactory.CreateToggle(c, "MarksmanToggle", "Marksman (no readout)", new Vector2(730f, 60f));
         Place(marksman.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
         page.marksmanToggle = marksman;
     }

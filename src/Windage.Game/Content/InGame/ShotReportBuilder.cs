@@ -11,7 +11,7 @@ namespace Windage.Game.Content.InGame;
 public static class ShotReportBuilder
 {
     /// <summary>The card's size in canvas units.</summary>
-    public static readonly Vector2 CardSize = new(380f, 330f);
+    public static readonly Vector2 CardSize = new(360f, 330f);
 
     /// <summary>
     /// Adds the card under <paramref name="parent"/>, anchored at <paramref name="anchor"/> and placed at
@@ -32,7 +32,7 @@ public static class ShotReportBuilder
         card.RaycastTarget = false;
         ui.panel = card.Owner;
         var c = card.Transform;
-        ui.titleText = GameTheme.Label(c, "Title", UI_ShotReportUI.KillTitle, new Vector2(340f, 56f), new Vector2(0f, 125f), 40f, GameTheme.Title);
+        ui.titleText = GameTheme.Label(c, "Title", UI_ShotReportUI.KillTitle, new Vector2(320f, 56f), new Vector2(0f, 125f), 40f, GameTheme.Title);
         ui.hitText = Row(c, "Hit", "Hit", 60f);
         ui.distanceText = Row(c, "Distance", "Distance", 0f);
         ui.windText = Row(c, "Wind", "Wind", -60f);
@@ -43,8 +43,8 @@ public static class ShotReportBuilder
 
     private static Text Row(Transform card, string name, string label, float y)
     {
-        var caption = GameTheme.Label(card, name + "Label", label, new Vector2(130f, 46f), new Vector2(-105f, y), GameTheme.CaptionSize, GameTheme.Muted, TextAnchor.MiddleLeft);
+        var caption = GameTheme.Label(card, name + "Label", label, new Vector2(120f, 46f), new Vector2(-100f, y), GameTheme.CaptionSize, GameTheme.Muted, TextAnchor.MiddleLeft);
         caption.Bold = false;
-        return GameTheme.Label(card, name + "Text", string.Empty, new Vector2(220f, 46f), new Vector2(65f, y), GameTheme.CaptionSize, Color.White, TextAnchor.MiddleRight);
+        return GameTheme.Label(card, name + "Text", string.Empty, new Vector2(210f, 46f), new Vector2(65f, y), GameTheme.CaptionSize, Color.White, TextAnchor.MiddleRight);
     }
 }
