@@ -214,8 +214,9 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         Host.Services.Add(this);
 
-        // The autoplayer steers like a joystick (see the remarks), whatever the player's aim control.
-        ShootingOptions.UseAimControlForRun(AimControl.Joystick);
+        // The autoplayer steers like a joystick (see the remarks) at the design's turning speed, whatever
+        // the player's settings: a flying plate needs the full speed at every zoom.
+        ShootingOptions.UseControlsForRun(AimControl.Joystick, zoomNormalised: false);
     }
 
     /// <inheritdoc />

@@ -98,10 +98,14 @@ public static class ShootingOptions
     }
 
     /// <summary>
-    /// Sets the aim control for this run only, without storing it (the autoplayer steers with the
-    /// joystick rule whatever the player chose).
+    /// Sets the aim control and the zoom-normalised option for this run only, without storing them (the
+    /// autoplayer steers with the joystick rule at the design's speed, whatever the player chose).
     /// </summary>
-    public static void UseAimControlForRun(AimControl control) => Values.AimControl = control;
+    public static void UseControlsForRun(AimControl control, bool zoomNormalised)
+    {
+        Values.AimControl = control;
+        Values.ZoomNormalised = zoomNormalised;
+    }
 
     /// <summary>Reads every option from the store again (after the store was replaced).</summary>
     public static void Reload() => Fields.Values = null;
