@@ -247,6 +247,14 @@ public sealed class CourseLibrary
         target.targetType = ShootingTargetType.Ring;
         target.targetRadius = radius;
         target.isPuncture = t.Bool("puncture", false);
+
+        // A match board may have a bull inside its centre band, worth more than the centre.
+        if (t.Has("bull"))
+        {
+            var bull = t.Int("bull", min: count + 1, max: TargetNumberAtlas.MaxNumber);
+            target.ringDatas.Add(new ShootingTarget.RingData { ring = bull, color = BullColor, fontColor = Color.White });
+        }
+
         for (var i = 0; i < count; i++)
         {
             // Outer bands are worth 1; the centre is worth the ring count. Colours alternate like a match target.
@@ -271,6 +279,9 @@ public sealed class CourseLibrary
         target.AddRoundTargetRenderer();
         return board;
     }
+
+    // The bull of a match board: a deep orange inside the gold centre.
+    private static readonly Color BullColor = new(0.9f, 0.42f, 0.08f);
 
     private static Color RingColor(int points, int count)
     {
