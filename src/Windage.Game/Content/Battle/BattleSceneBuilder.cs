@@ -25,9 +25,6 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var root = FrontScreens.Fill(canvas.Transform, "Battle");
         FrontScreens.Background(root.Transform);
         FrontScreens.Title(root.Transform, "BATTLE", 440f, 96f);
-        var slot = FrontScreens.Fill(root.Transform, "PageSlot");
-        BattlePageBuilder.Build(slot.Transform, scene);
-
         var home = GameTheme.IconButton(root.Transform, "HomeButton", GameIcons.Home, 110f, GameTheme.Grey, Vector2.Zero);
         var rect = home.Owner.GetComponent<Windage.Engine.UI.RectTransform>()!;
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
@@ -37,5 +34,9 @@ public sealed class BattleSceneBuilder : ISceneBuilder
             MyGamePrefs._sSceneToLoad = "Menu";
             ResultSceneFlow.OpenLoadingScene();
         });
+
+        // The page comes after the home button, so that its match panel and ranking cover it.
+        var slot = FrontScreens.Fill(root.Transform, "PageSlot");
+        BattlePageBuilder.Build(slot.Transform, scene);
     }
 }
