@@ -3,6 +3,7 @@ using Windage.Game.Content.Battle;
 using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Battle;
+using Windage.Engine.Scene;
 using Windage.Game.Profile;
 using static Windage.Game.Gameplay.GameController;
 
@@ -120,5 +121,23 @@ public class BattlePlayTests
         flow.WaitForPage();
         Assert.Same(rung, flow.Page.stage);
         Assert.Equal(1, flow.Page.starPosition);
+    }
+
+    [Fact]
+    public void A_battle_left_without_its_result_does_not_take_the_missions_place()
+    {
+        using var game = GameTestHost.Start();
+        var flow = BattleFlow.Open(game);
+        flow.Tap("BattleButton");
+        flow.WaitForBattleLevel();
+        Assert.Equal(Windage.Game.Core.ShootingGameMode.Battle, flow.Controller.gameLevel!.gameMode);
+
+        // Out of the battle level by another way (the overlay's levels button, the pause page's home):
+        // the next mission through the start screen is the mission.
+        Windage.Game.Core.MyGamePrefs._iSelectedLevel = 1;
+        Assert.True(game.Host.Scenes.Load(Windage.Game.Levels.StartScreen.SceneName));
+        Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene!.Name == "FinalGame_Env_1" && GameController.instance.Exists() && GameController.instance!.gameStatus == GameStatus.Gaming, 400));
+        Assert.Null(gameLevelTemplate);
+        Assert.Same(GameContent.Of(game.Host).CampaignLevels()[0], GameController.instance!.gameLevel);
     }
 }
