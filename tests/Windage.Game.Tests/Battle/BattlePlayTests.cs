@@ -1,9 +1,9 @@
 using System.Text.Json;
+using Windage.Engine.Scene;
 using Windage.Game.Content.Battle;
 using Windage.Game.Data;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Battle;
-using Windage.Engine.Scene;
 using Windage.Game.Profile;
 using static Windage.Game.Gameplay.GameController;
 
