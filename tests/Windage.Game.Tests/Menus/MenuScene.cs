@@ -53,8 +53,13 @@ internal sealed class MenuScene
     public RecordingUrlLauncher Links { get; } = new();
 
     /// <summary>Registers the menu and the stand-ins on <paramref name="game"/> (with the real game scenes when <paramref name="realGame"/>).</summary>
-    public static MenuScene Register(GameTestHost game, bool realGame = false, MissionPictures? pictures = null, bool links = true)
+    /// <remarks>
+    /// The menu's own start-up pop-ups (the daily bonus, the surprise gift) stay shut unless
+    /// <paramref name="startPopups"/> asks for them, so they never cover the page a test taps.
+    /// </remarks>
+    public static MenuScene Register(GameTestHost game, bool realGame = false, MissionPictures? pictures = null, bool links = true, bool startPopups = false)
     {
+        MenuStartPopups.started = !startPopups;
         PreInGame.ResetStatics();
         UI_PauseUI.isPause = false;
         UI_LevelLoseUI.failPage = false;
@@ -148,12 +153,13 @@ internal sealed class MenuScene
         gamePageTypeEnum.levelselection => PageType.levelSelectionPage!,
         gamePageTypeEnum.upgrade => PageType.upgradePage!,
         gamePageTypeEnum.mission => PageType.missionPage!,
+        gamePageTypeEnum.store => PageType.storePage!,
         _ => throw new ArgumentOutOfRangeException(nameof(page)),
     };
 
     /// <summary>The pages that are showing.</summary>
     public gamePageTypeEnum[] Showing() =>
-        [.. new[] { gamePageTypeEnum.menu, gamePageTypeEnum.settings, gamePageTypeEnum.levelselection, gamePageTypeEnum.upgrade, gamePageTypeEnum.mission }.Where(p => Page(p).ActiveSelf)];
+        [.. new[] { gamePageTypeEnum.menu, gamePageTypeEnum.settings, gamePageTypeEnum.levelselection, gamePageTypeEnum.upgrade, gamePageTypeEnum.mission, gamePageTypeEnum.store }.Where(p => Page(p).ActiveSelf)];
 
     /// <summary>Runs until the menu scene is up (home buttons go through the loading screen).</summary>
     public void WaitForMenu()
