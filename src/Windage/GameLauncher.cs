@@ -130,6 +130,18 @@ internal static class GameLauncher
         using var interrupt = StopOnSignal(PosixSignal.SIGINT, stop);
         using var terminate = StopOnSignal(PosixSignal.SIGTERM, stop);
 
+        // The effect sounds are made on other cores while the window opens and the scene is built; the
+        // music only once it is known that it can be heard (below).
+        _ = SoundBank.WarmUp();
+        if (!options.Headless)
+        {
+            // The interface's glyphs are drawn meanwhile too; the first frame only uploads them.
+            InterfaceFonts.Prepare();
+        }
+
+        // And the target courses are read, which the first mission's scene needs once its scenery stands.
+        var content = new GameContent(GameContent.Folder);
+        content.Preload();
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
         using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
@@ -190,7 +202,7 @@ internal static class GameLauncher
 
             // The host's services: how the game was started, the designer data, where autoplay reports go.
             host.Services.Add(options);
-            host.Services.Add(new GameContent(GameContent.Folder));
+            host.Services.Add(content);
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
 
@@ -204,7 +216,10 @@ internal static class GameLauncher
                 logger.LogInformation("Sound is off (--mute)");
             }
 
-            _ = SoundBank.WarmUp();
+            if (audio.Backend.IsAudible && !options.Mute)
+            {
+                _ = SoundBank.WarmUpMusic();
+            }
             GameScenes.Register(host.Scenes);
             ProfileStartup.Run(host);
 
