@@ -10,6 +10,7 @@ using Windage.Engine.Prefs;
 using Windage.Engine.Raylib;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
+using Windage.Game.Content.Front;
 using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
@@ -144,7 +145,12 @@ internal static class GameLauncher
         content.Preload();
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
-        using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
+
+        // The preference file is opened and checked on another thread while the window opens.
+        var opening = new Lazy<SqlitePreferenceStore>(
+            () => new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences")),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = ThreadPool.UnsafeQueueUserWorkItem(static o => Open(o), opening, preferLocal: false);
 
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
@@ -177,6 +183,10 @@ internal static class GameLauncher
                 raylibRenderer.DrawOverlay = interfaceDrawer.Draw;
                 renderer = raylibRenderer;
 
+                // Shown at once, in the front screens' look, while the first scene is built.
+                new LoadingFrame("WINDAGE", "LOADING", FrontScreens.Backdrop, FrontScreens.Horizon, FrontScreens.Gold, FrontScreens.Soft)
+                    .Show(interfaceDrawer.LoadFonts());
+
                 // The autoplayer drives the pointer itself, even in a window.
                 if (options.Autoplay)
                 {
@@ -188,6 +198,7 @@ internal static class GameLauncher
                 }
             }
 
+            var preferences = opening.Value;
             using var host = new Host(new HostOptions
             {
                 Seed = options.Seed,
@@ -295,6 +306,24 @@ internal static class GameLauncher
             raylibRenderer?.Dispose();
             raylibInput?.Dispose();
             window?.Dispose();
+
+            // Closed last, as it was opened first; waited for when the window failed before it was needed.
+            Open(opening)?.Dispose();
+        }
+    }
+
+    // The store, opened now or already; null when it could not be opened (the game's thread reports why).
+    private static SqlitePreferenceStore? Open(Lazy<SqlitePreferenceStore> opening)
+    {
+        try
+        {
+            return opening.Value;
+        }
+#pragma warning disable CA1031 // Whatever stopped it is rethrown to the game's thread by the same Lazy.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
         }
     }
 
@@ -334,6 +363,10 @@ internal static class GameLauncher
 
             host.Step();
             frames++;
+            if (frames == 1)
+            {
+                host.Logger.LogInformation("First frame shown {Milliseconds:F0} ms after the process started", SinceProcessStart().TotalMilliseconds);
+            }
 
             if (renderer is not null && host.Input.WasKeyPressed(Key.Space))
             {
@@ -353,6 +386,14 @@ internal static class GameLauncher
         }
 
         return frames;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // The process's start is a wall-clock time; this only measures the start-up for the log.
+        return DateTime.Now - process.StartTime;
+#pragma warning restore RS0030
     }
 
     private static IAudioBackend OpenAudio(LaunchOptions options, ILoggerFactory loggerFactory)
