@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Windage.Benchmarks;
 
@@ -17,7 +18,7 @@ namespace Windage.Benchmarks;
 /// Several <c>--game</c> paths (the built <c>Windage.dll</c> of two versions) are run in turn, one run of
 /// each after the other, so that their figures are taken side by side under the same load.
 /// </summary>
-public static class StartupBenchmark
+public static partial class StartupBenchmark
 {
     private const string EndLine = "Windage stopping after";
 
@@ -73,6 +74,7 @@ public static class StartupBenchmark
             var first = games.ToDictionary(g => g, _ => new List<double>());
             var one = games.ToDictionary(g => g, _ => new List<double>());
             var full = games.ToDictionary(g => g, _ => new List<double>());
+            var loops = games.ToDictionary(g => g, _ => new List<double>());
             for (var run = 0; run < runs; run++)
             {
                 foreach (var game in games)
@@ -85,7 +87,7 @@ public static class StartupBenchmark
                     if (headless)
                     {
                         one[game].Add(TimeRun(game, $"--level {mission} --frames 1 --headless --fixed-dt 0.02"));
-                        full[game].Add(TimeRun(game, $"--level {mission} --frames {SimulatedFrames + 1} --headless --fixed-dt 0.02"));
+                        full[game].Add(TimeRun(game, $"--level {mission} --frames {SimulatedFrames + 1} --headless --fixed-dt 0.02", loops[game]));
                     }
                 }
             }
@@ -100,7 +102,7 @@ public static class StartupBenchmark
 
                 if (headless)
                 {
-                    Console.WriteLine($"mission {mission,2} {name}: headless 1 frame {Figures(one[game])}; 60 s mission {Figures(full[game])}; simulation after start-up min {Min(full[game]) - Min(one[game]):F0} median {Median(full[game]) - Median(one[game]):F0} ms");
+                    Console.WriteLine($"mission {mission,2} {name}: headless 1 frame {Figures(one[game])}; 60 s mission {Figures(full[game])}; simulation after start-up min {Min(full[game]) - Min(one[game]):F0} median {Median(full[game]) - Median(one[game]):F0} ms{Logged(loops[game])}");
                 }
             }
         }
@@ -108,6 +110,10 @@ public static class StartupBenchmark
 
     private static string Label(string game, List<string> games) =>
         games.Count == 1 ? "game" : $"game {games.IndexOf(game) + 1} ({Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(game)))))))})";
+
+    // The loop's own time, as a game that logs it says (older builds do not).
+    private static string Logged(List<double> loops) =>
+        loops.Count == 0 ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" (the game's own loop time: min {Min(loops):F0} median {Median(loops):F0} ms)");
 
     private static string Figures(List<double> times) =>
         string.Create(CultureInfo.InvariantCulture, $"min {Min(times):F0} median {Median(times):F0} ms");
@@ -121,7 +127,7 @@ public static class StartupBenchmark
     }
 
     /// <summary>Starts <paramref name="game"/> with <paramref name="arguments"/> on a fresh data folder; returns the ms until its loop ended.</summary>
-    private static double TimeRun(string game, string arguments)
+    private static double TimeRun(string game, string arguments, List<double>? loops = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "windage-startup", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -148,6 +154,13 @@ public static class StartupBenchmark
                 if (e.Data is { } line && line.Contains(EndLine, StringComparison.Ordinal))
                 {
                     ended ??= clock.Elapsed.TotalMilliseconds;
+                    if (loops is not null && LoopTime().Match(line) is { Success: true } m)
+                    {
+                        lock (loops)
+                        {
+                            loops.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                        }
+                    }
                 }
             };
             process.OutputDataReceived += (_, _) => { };
@@ -168,4 +181,7 @@ public static class StartupBenchmark
             }
         }
     }
+
+    [GeneratedRegex(@"frames in (\d+) ms")]
+    private static partial Regex LoopTime();
 }

@@ -262,8 +262,9 @@ internal static class GameLauncher
                 return ExitUsage;
             }
 
+            var loop = Stopwatch.StartNew();
             var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder, stop);
-            logger.LogInformation("Windage stopping after {Frames} frames", framesRun);
+            logger.LogInformation("Windage stopping after {Frames} frames in {Milliseconds:F0} ms", framesRun, loop.Elapsed.TotalMilliseconds);
             if (failedLoad is { } failed)
             {
                 error.WriteLine(LoadFailure(failed.Scene, failed.Error, dataFolder));
