@@ -69,6 +69,11 @@ public static partial class StartupBenchmark
         }
 
         Console.WriteLine($"{runs} runs each; times in ms from process start");
+        for (var i = 0; i < games.Count; i++)
+        {
+            Console.WriteLine($"game {i + 1}: {games[i]}");
+        }
+
         foreach (var mission in missions)
         {
             var first = games.ToDictionary(g => g, _ => new List<double>());
@@ -108,8 +113,7 @@ public static partial class StartupBenchmark
         }
     }
 
-    private static string Label(string game, List<string> games) =>
-        games.Count == 1 ? "game" : $"game {games.IndexOf(game) + 1} ({Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(game)))))))})";
+    private static string Label(string game, List<string> games) => games.Count == 1 ? "game" : $"game {games.IndexOf(game) + 1}";
 
     // The loop's own time, as a game that logs it says (older builds do not).
     private static string Logged(List<double> loops) =>
