@@ -156,7 +156,9 @@ internal static class GameLauncher
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
         RaylibInput? raylibInput = null;
-        AudioSystem? audio = null;
+        IAudioBackend? backend = null;
+        Lazy<FirstScene>? first = null;
+        RaylibWindow.WindowRequest? windowRequest = null;
         try
         {
             IRenderer renderer;
@@ -168,9 +170,10 @@ internal static class GameLauncher
             }
             else
             {
+                // Whether a window can be opened here at all is known at once, before any work for it.
                 try
                 {
-                    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, loggerFactory.CreateLogger("Window"));
+                    windowRequest = RaylibWindow.Request(loggerFactory.CreateLogger("Window"));
                 }
                 catch (InvalidOperationException ex)
                 {
@@ -178,14 +181,11 @@ internal static class GameLauncher
                     return ExitFailure;
                 }
 
+                // Made before the window: neither touches the graphics card before the first frame.
                 raylibRenderer = new RaylibRenderer(loggerFactory.CreateLogger("Renderer"));
                 interfaceDrawer = new RaylibInterfaceDrawer(raylibRenderer, loggerFactory.CreateLogger("Interface"));
                 raylibRenderer.DrawOverlay = interfaceDrawer.Draw;
                 renderer = raylibRenderer;
-
-                // Shown at once, in the front screens' look, while the first scene is built.
-                new LoadingFrame("WINDAGE", "LOADING", FrontScreens.Backdrop, FrontScreens.Horizon, FrontScreens.Gold, FrontScreens.Soft)
-                    .Show(interfaceDrawer.LoadFonts());
 
                 // The autoplayer drives the pointer itself, even in a window.
                 if (options.Autoplay)
@@ -198,74 +198,50 @@ internal static class GameLauncher
                 }
             }
 
-            var preferences = opening.Value;
-            using var host = new Host(new HostOptions
-            {
-                Seed = options.Seed,
-                FixedFrameSeconds = options.FixedDt,
-                Renderer = renderer,
-                Input = input,
-                Preferences = preferences,
-                LoggerFactory = loggerFactory,
-                ScreenWidth = window?.Width ?? options.WindowWidth,
-                ScreenHeight = window?.Height ?? options.WindowHeight,
-            });
-
-            // The host's services: how the game was started, the designer data, where autoplay reports go.
-            host.Services.Add(options);
-            host.Services.Add(content);
-            host.Services.Add(new AutoplayOutput(output));
-            host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
-
-            logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
-
             // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
-            audio = AudioSystem.Install(host, OpenAudio(options, loggerFactory));
-            if (options.Mute)
+            backend = OpenAudio(options, loggerFactory);
+            var start = new StartRequest(options, scenes, content, output, loggerFactory, logger, opening, renderer, input, backend);
+            first = new Lazy<FirstScene>(() => StartFirstScene(start), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (!options.Headless)
             {
-                audio.MasterVolume = 0f;
-                logger.LogInformation("Sound is off (--mute)");
+                // The host is made and the first scene built on another thread while the window opens
+                // here: nothing of either touches the window or the graphics card before the first frame.
+                _ = ThreadPool.UnsafeQueueUserWorkItem(static f => Join(f), first, preferLocal: false);
+                try
+                {
+                    window = windowRequest!.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    error.WriteLine($"windage: {ex.Message}");
+                    return ExitFailure;
+                }
+
+                // Shown at once, in the front screens' look, while the first scene is built.
+                new LoadingFrame("WINDAGE", "LOADING", FrontScreens.Backdrop, FrontScreens.Horizon, FrontScreens.Gold, FrontScreens.Soft)
+                    .Show(interfaceDrawer!.LoadFonts());
             }
 
-            if (audio.Backend.IsAudible && !options.Mute)
+            var started = first.Value;
+            var host = started.Host;
+            if (!started.Loaded)
             {
-                _ = SoundBank.WarmUpMusic();
-            }
-            GameScenes.Register(host.Scenes);
-            ProfileStartup.Run(host);
-
-            // A mission named on the command line plays in its own environment; otherwise the game starts
-            // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
-            var start = options.Scene
-                ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
-                ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
-                ?? scenes[0];
-
-            // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
-            (string Scene, Exception Error)? failedLoad = null;
-            host.Scenes.LoadFailed += (name, ex) =>
-            {
-                failedLoad ??= (name, ex);
-                host.RequestQuit();
-            };
-            var campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
-            if (!host.Scenes.Load(start))
-            {
-                error.WriteLine(LoadFailure(start, host.Scenes.LastLoadError, dataFolder));
+                error.WriteLine(LoadFailure(started.Start, host.Scenes.LastLoadError, dataFolder));
                 return ExitFailure;
             }
 
+            var campaign = started.Campaign;
             var autoplayer = Autoplayer.Of(host);
             if (options.Autoplay && campaign is null && autoplayer is null)
             {
-                error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
+                error.WriteLine($"windage: --autoplay plays a mission, and the scene '{started.Start}' has none.");
                 return ExitUsage;
             }
 
             var loop = Stopwatch.StartNew();
             var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder, stop);
             logger.LogInformation("Windage stopping after {Frames} frames in {Milliseconds:F0} ms", framesRun, loop.Elapsed.TotalMilliseconds);
-            if (failedLoad is { } failed)
+            if (started.FailedLoad is { } failed)
             {
                 error.WriteLine(LoadFailure(failed.Scene, failed.Error, dataFolder));
                 host.NotifyQuit();
@@ -301,15 +277,102 @@ internal static class GameLauncher
         }
         finally
         {
-            // The sound device closes with its voices; GPU resources go before the window that owns their context.
-            audio?.Dispose();
+            // The first scene is waited for when the window failed while it was being built. The host goes
+            // first, then the sound device with its voices; GPU resources go before the window that owns
+            // their context.
+            var started = first is null ? null : Join(first);
+            if (started is not null)
+            {
+                started.Host.Dispose();
+                started.Audio.Dispose();
+            }
+            else
+            {
+                backend?.Dispose();
+            }
+
             interfaceDrawer?.Dispose();
             raylibRenderer?.Dispose();
             raylibInput?.Dispose();
             window?.Dispose();
+            windowRequest?.Dispose();
 
             // Closed last, as it was opened first; waited for when the window failed before it was needed.
             Open(opening)?.Dispose();
+        }
+    }
+
+    // Makes the host with its services and sound, and builds and starts the first scene.
+    private static FirstScene StartFirstScene(StartRequest r)
+    {
+        var options = r.Options;
+        var host = new Host(new HostOptions
+        {
+            Seed = options.Seed,
+            FixedFrameSeconds = options.FixedDt,
+            Renderer = r.Renderer,
+            Input = r.Input,
+            Preferences = r.Preferences.Value,
+            LoggerFactory = r.LoggerFactory,
+
+            // The window's own size is handed to the host with its first frame (full screen, a small display).
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        });
+
+        // The host's services: how the game was started, the designer data, where autoplay reports go.
+        host.Services.Add(options);
+        host.Services.Add(r.Content);
+        host.Services.Add(new AutoplayOutput(r.Output));
+        host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(r.LoggerFactory.CreateLogger("Links")), r.LoggerFactory.CreateLogger("Links")));
+
+        r.Logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", options.DataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
+        var audio = AudioSystem.Install(host, r.Audio);
+        if (options.Mute)
+        {
+            audio.MasterVolume = 0f;
+            r.Logger.LogInformation("Sound is off (--mute)");
+        }
+
+        if (audio.Backend.IsAudible && !options.Mute)
+        {
+            _ = SoundBank.WarmUpMusic();
+        }
+
+        GameScenes.Register(host.Scenes);
+        ProfileStartup.Run(host);
+
+        // A mission named on the command line plays in its own environment; otherwise the game starts
+        // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
+        var start = options.Scene
+            ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
+            ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
+            ?? r.Scenes[0];
+
+        // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
+        var first = new FirstScene(host, audio, start);
+        host.Scenes.LoadFailed += (name, ex) =>
+        {
+            first.FailedLoad ??= (name, ex);
+            host.RequestQuit();
+        };
+        first.Campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
+        first.Loaded = host.Scenes.Load(start);
+        return first;
+    }
+
+    // The first scene, built now or already; null when building it failed (the game's thread reports why).
+    private static FirstScene? Join(Lazy<FirstScene> first)
+    {
+        try
+        {
+            return first.Value;
+        }
+#pragma warning disable CA1031 // Whatever stopped it is rethrown to the game's thread by the same Lazy.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
         }
     }
 
@@ -449,5 +512,34 @@ internal static class GameLauncher
         {
             return null;
         }
+    }
+
+    // What the first scene is started with.
+    private sealed record StartRequest(
+        LaunchOptions Options,
+        IReadOnlyList<string> Scenes,
+        GameContent Content,
+        TextWriter Output,
+        ILoggerFactory LoggerFactory,
+        ILogger Logger,
+        Lazy<SqlitePreferenceStore> Preferences,
+        IRenderer Renderer,
+        IInputSource Input,
+        IAudioBackend Audio);
+
+    // The host and its first scene, and what became of loading it.
+    private sealed class FirstScene(Host host, AudioSystem audio, string start)
+    {
+        public Host Host { get; } = host;
+
+        public AudioSystem Audio { get; } = audio;
+
+        public string Start { get; } = start;
+
+        public bool Loaded { get; set; }
+
+        public CampaignAutoplayer? Campaign { get; set; }
+
+        public (string Scene, Exception Error)? FailedLoad { get; set; }
     }
 }
