@@ -194,6 +194,14 @@ public static class GameIcons
     /// <summary>A cross.</summary>
     public static Icon Close { get; } = new(nameof(Close), [Line(0.12f, _white, false, new(0.2f, 0.2f), new(0.8f, 0.8f)), Line(0.12f, _white, false, new(0.2f, 0.8f), new(0.8f, 0.2f))]);
 
+    /// <summary>A shopping cart (the store).</summary>
+    public static Icon Cart { get; } = new(nameof(Cart), [
+        Line(0.07f, _white, false, new(0.04f, 0.86f), new(0.18f, 0.86f), new(0.3f, 0.3f), new(0.82f, 0.3f)),
+        Poly(_white, new(0.22f, 0.74f), new(0.96f, 0.74f), new(0.86f, 0.4f), new(0.3f, 0.4f)),
+        Circle(0.36f, 0.15f, 0.09f, _white),
+        Circle(0.76f, 0.15f, 0.09f, _white),
+    ]);
+
     /// <summary>Every icon, in showing order.</summary>
     public static IReadOnlyList<Icon> All { get; } =
     [
@@ -225,6 +233,7 @@ public static class GameIcons
         Check,
         ChevronDown,
         Close,
+        Cart,
     ];
 
     private static IconPrimitive[] Speaker() =>
