@@ -220,6 +220,9 @@ internal static class GameLauncher
                 // Shown at once, in the front screens' look, while the first scene is built.
                 new LoadingFrame("WINDAGE", "LOADING", FrontScreens.Backdrop, FrontScreens.Horizon, FrontScreens.Gold, FrontScreens.Soft)
                     .Show(interfaceDrawer!.LoadFonts());
+
+                // The shaders are compiled while the scene is still being built, rather than in its first frame.
+                raylibRenderer!.Prepare();
             }
 
             var started = first.Value;
