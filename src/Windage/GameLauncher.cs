@@ -328,6 +328,7 @@ internal static class GameLauncher
         host.Services.Add(r.Content);
         host.Services.Add(new AutoplayOutput(r.Output));
         host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(r.LoggerFactory.CreateLogger("Links")), r.LoggerFactory.CreateLogger("Links")));
+        host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
 
         r.Logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", options.DataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
         var audio = AudioSystem.Install(host, r.Audio);
