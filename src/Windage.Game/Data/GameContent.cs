@@ -19,6 +19,7 @@ namespace Windage.Game.Data;
 public sealed class GameContent
 {
     private readonly Lock _gate = new();
+    private readonly Lock _coursesGate = new();
     private CourseLibrary? _courses;
     private GameLevelManager? _campaign;
     private RifleLibrary? _rifles;
@@ -40,12 +41,13 @@ public sealed class GameContent
     /// <summary>The folder this content is read from.</summary>
     public string ContentFolder { get; }
 
-    /// <summary>The target courses.</summary>
+    /// <summary>The target courses (waited for while <see cref="Preload"/> is still reading them).</summary>
     public CourseLibrary Courses
     {
         get
         {
-            lock (_gate)
+            // A course is built of detached objects only, so the courses may be read on another thread.
+            lock (_coursesGate)
             {
                 return _courses ??= CourseLibrary.LoadFile(Path.Combine(ContentFolder, "courses.json"));
             }
@@ -146,6 +148,27 @@ public sealed class GameContent
             }
         }
     }
+
+    /// <summary>
+    /// Starts reading the target courses on another thread, so that they are ready (or nearly) when the
+    /// first mission asks for them. A file that cannot be read is read again by the first caller, which
+    /// gets its error exactly as without the early start.
+    /// </summary>
+    public void Preload() => _ = ThreadPool.UnsafeQueueUserWorkItem(
+        static content =>
+        {
+            try
+            {
+                _ = content.Courses;
+            }
+#pragma warning disable CA1031 // Any failure is met again, and reported, by the first caller on the game's thread.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
+        },
+        this,
+        preferLocal: false);
 
     /// <summary>The content of <paramref name="host"/>: its registered service, else the shipped content (registered on first use).</summary>
     public static GameContent Of(Host host)
