@@ -132,6 +132,8 @@ public sealed class StartScreen : Component
             AdPolicy.Of(Owner.Host)?.RunActions(AdManager.PageType.Menu, 1, 0);
         }
 
+        // The start screen plays a campaign mission, never a level the tabbed screen handed over before.
+        Gameplay.GameController.gameLevelTemplate = null;
         if (LevelSelectionManager.isFromLS)
         {
             LevelSelectionManager.isFromLS = false;

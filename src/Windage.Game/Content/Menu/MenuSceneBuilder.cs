@@ -33,6 +33,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The object that carries the menu's components.</summary>
     public const string ManagerName = "MenuManager";
 
+    /// <summary>The main menu's door to the tabbed screen.</summary>
+    public const string ModesButtonName = "ModesButton";
+
     /// <summary>The pictures the mission page shows (the shipped ones unless a test gives its own).</summary>
     public MissionPictures? Pictures { get; init; }
 
@@ -111,11 +114,12 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             ("RateButton", GameIcons.Star, "RATE US", GameTheme.Orange, manager.Rate),
             ("ShareButton", GameIcons.Next, "SHARE", GameTheme.Grey, manager.Share),
             ("MoreGamesButton", GameIcons.Trophy, "MORE GAMES", GameTheme.Grey, manager.MoreGames),
+            (ModesButtonName, GameIcons.LevelGrid, "MODES", GameTheme.Purple, () => OpenModes(manager)),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - 1.5f) * 270f, 30f), b.Click);
+            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - ((buttons.Length - 1) * 0.5f)) * 250f, 30f), b.Click);
             tween.ScaleObj.Add(button.Owner);
         }
 
@@ -126,6 +130,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         Pin(video.Owner, Vector2.One, new Vector2(-30f - 330f - 20f - 110f, -30f - 45f));
         tween.MoveObj_FromRight.Add(video.Owner);
         return page;
+    }
+
+    // The door to the tabbed screen (the level lists, hunts and the other modes), through its loading screen.
+    private static void OpenModes(MenuManager manager)
+    {
+        manager.PlayClick();
+        LoadSceneController.LoadScene(Tabs.TabbedScreenBuilder.SceneName);
     }
 
     private static SceneObject SettingsPage(Transform root, MenuManager manager)
