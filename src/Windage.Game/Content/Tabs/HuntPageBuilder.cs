@@ -39,7 +39,7 @@ public static class HuntPageBuilder
         }
 
         var left = UiFactory.CreateRect(slot, "HuntLists", Vector2.Zero);
-        left.Stretch(20f, 0f, 600f - 20f, 0f);
+        left.Stretch(LevelListPageBuilder.ViewportLeft, 0f, LevelListPageBuilder.ViewportRight, 0f);
 
         var groups = UiFactory.CreateRect(left.Transform, "HuntGroups", Vector2.Zero);
         groups.SetAnchors(new Vector2(0f, 1f), Vector2.One);
@@ -67,31 +67,31 @@ public static class HuntPageBuilder
         details.Rect.SetAnchors(new Vector2(1f, 0f), Vector2.One);
         details.Rect.Pivot = new Vector2(1f, 0.5f);
         details.Rect.SizeDelta = new Vector2(LevelListPageBuilder.DetailsWidth, 0f);
-        details.Rect.AnchoredPosition = new Vector2(-20f, 0f);
+        details.Rect.AnchoredPosition = new Vector2(-15f, 0f);
         var d = details.Transform;
-        var picture = GameTheme.Decor(UiFactory.CreateImage(d, "GroupImage", new Vector2(480f, 270f), Color.White, 16f));
+        var picture = GameTheme.Decor(UiFactory.CreateImage(d, "GroupImage", new Vector2(400f, 225f), Color.White, 16f));
         picture.PreserveAspect = false;
-        LevelListPageBuilder.Top(picture.Rect, 30f);
+        LevelListPageBuilder.Top(picture.Rect, 24f);
         page.groupImage = picture;
-        page.levelText = GameTheme.Label(d, "LevelText", "Level:1", new Vector2(480f, 70f), Vector2.Zero, 56f, GameTheme.Title);
-        LevelListPageBuilder.Top(page.levelText.Rect, 305f);
+        page.levelText = GameTheme.Label(d, "LevelText", "Level:1", new Vector2(460f, 70f), Vector2.Zero, 56f, GameTheme.Title);
+        LevelListPageBuilder.Top(page.levelText.Rect, 258f);
         var kill = GameTheme.Decor(UiFactory.CreateIcon(d, "KillIcon", GameIcons.Crosshair, 52f));
         kill.Color = GameTheme.Red;
-        LevelListPageBuilder.Top(kill.Rect, 385f, -110f);
+        LevelListPageBuilder.Top(kill.Rect, 333f, -110f);
         page.killText = GameTheme.Label(d, "KillText", "Kill", new Vector2(260f, 56f), Vector2.Zero, 42f, Color.White, TextAnchor.MiddleLeft);
-        LevelListPageBuilder.Top(page.killText.Rect, 383f, 60f);
-        LevelListPageBuilder.StarScores(d, 450f, page.starTexts);
+        LevelListPageBuilder.Top(page.killText.Rect, 331f, 60f);
+        LevelListPageBuilder.StarScores(d, 395f, page.starTexts);
 
-        var unlock = UiFactory.CreateRect(d, "Unlock", new Vector2(480f, 130f));
+        var unlock = UiFactory.CreateRect(d, "Unlock", new Vector2(460f, 130f));
         unlock.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        unlock.AnchoredPosition = new Vector2(0f, 90f);
+        unlock.AnchoredPosition = new Vector2(0f, 80f);
         page.playButton = GameTheme.WideButton(unlock.Transform, "PlayButton", "HUNT", GameIcons.Play, new Vector2(380f, 110f), GameTheme.Green, Vector2.Zero);
         page.unlockUI = unlock.Owner;
-        var locked = UiFactory.CreateRect(d, "Lock", new Vector2(480f, 130f));
+        var locked = UiFactory.CreateRect(d, "Lock", new Vector2(460f, 130f));
         locked.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        locked.AnchoredPosition = new Vector2(0f, 90f);
+        locked.AnchoredPosition = new Vector2(0f, 80f);
         GameTheme.Decor(UiFactory.CreateIcon(locked.Transform, "LockIcon", GameIcons.Lock, 64f)).Rect.AnchoredPosition = new Vector2(0f, 36f);
-        page.lockText = GameTheme.Label(locked.Transform, "LockText", string.Empty, new Vector2(480f, 50f), new Vector2(0f, -30f), 32f, GameTheme.Soft);
+        page.lockText = GameTheme.Label(locked.Transform, "LockText", string.Empty, new Vector2(460f, 50f), new Vector2(0f, -30f), 32f, GameTheme.Soft);
         page.lockUI = locked.Owner;
     }
 

@@ -19,7 +19,17 @@ namespace Windage.Game.Content.Tabs;
 public static class LevelListPageBuilder
 {
     /// <summary>The width kept on the right for the selected level's details.</summary>
-    public const float DetailsWidth = 540f;
+    public const float DetailsWidth = 500f;
+
+    /// <summary>
+    /// The room between the page's left edge and the strip's window, and between the window and the details: the
+    /// window is 60 units wider than a group's page (the canvas width less 600), so the icons at the ends keep clear
+    /// of its edges.
+    /// </summary>
+    public const float ViewportLeft = 10f;
+
+    /// <summary>The window's distance from the page's right edge.</summary>
+    public const float ViewportRight = 530f;
 
     /// <summary>A level icon's size.</summary>
     public static readonly Vector2 IconSize = new(120f, 120f);
@@ -37,7 +47,7 @@ public static class LevelListPageBuilder
 
         // The strip's window: the width the canvas leaves beside the details.
         var viewport = UiFactory.CreateImage(slot, "LevelViewport", Vector2.Zero, new Color(0f, 0f, 0f, 0.18f), GameTheme.PanelRadius);
-        viewport.Rect.Stretch(20f, 0f, 600f - 20f, 0f);
+        viewport.Rect.Stretch(ViewportLeft, 0f, ViewportRight, 0f);
         viewport.Owner.AddComponent<Mask>();
         var strip = UiFactory.CreateRect(viewport.Transform, "LevelGroups", new Vector2(1320f, UI_GameLevelListUI.GroupCellHeight));
         strip.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
@@ -62,6 +72,7 @@ public static class LevelListPageBuilder
         var flash = GameTheme.Decor(UiFactory.CreateImage(slot, "LevelFlash", new Vector2(156f, 156f), GameTheme.Gold, 34f));
         flash.OutlineOnly = true;
         flash.OutlineWidth = 6f;
+        flash.OutlineColor = GameTheme.Gold;
         flash.Owner.SetActive(false);
         page.lastFlash = flash.Transform;
 
@@ -70,18 +81,18 @@ public static class LevelListPageBuilder
         details.Rect.SetAnchors(new Vector2(1f, 0f), Vector2.One);
         details.Rect.Pivot = new Vector2(1f, 0.5f);
         details.Rect.SizeDelta = new Vector2(DetailsWidth, 0f);
-        details.Rect.AnchoredPosition = new Vector2(-20f, 0f);
+        details.Rect.AnchoredPosition = new Vector2(-15f, 0f);
         var d = details.Transform;
-        var picture = GameTheme.Decor(UiFactory.CreateImage(d, "GroupImage", new Vector2(480f, 270f), Color.White, 16f));
+        var picture = GameTheme.Decor(UiFactory.CreateImage(d, "GroupImage", new Vector2(400f, 225f), Color.White, 16f));
         picture.PreserveAspect = false;
-        Top(picture.Rect, 30f);
+        Top(picture.Rect, 24f);
         page.groupImage = picture;
-        page.levelName = GameTheme.Label(d, "LevelName", UI_GameLevelListUI.LevelCaption + "1", new Vector2(480f, 80f), Vector2.Zero, GameTheme.TitleSize, GameTheme.Title);
-        Top(page.levelName.Rect, 320f);
-        StarScores(d, 410f, page.starScoreText);
+        page.levelName = GameTheme.Label(d, "LevelName", UI_GameLevelListUI.LevelCaption + "1", new Vector2(460f, 80f), Vector2.Zero, GameTheme.TitleSize, GameTheme.Title);
+        Top(page.levelName.Rect, 262f);
+        StarScores(d, 360f, page.starScoreText);
         var play = GameTheme.WideButton(d, "PlayButton", "PLAY", GameIcons.Play, new Vector2(380f, 110f), GameTheme.Green, Vector2.Zero);
         play.Owner.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        play.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 90f);
+        play.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 80f);
         page.playButton = play;
 
         // One picture per group: the picture of the group's first mission.
@@ -111,7 +122,7 @@ public static class LevelListPageBuilder
         Icon[] icons = [GameIcons.StarsOne, GameIcons.StarsTwo, GameIcons.StarsThree];
         for (var i = 0; i < 3; i++)
         {
-            var y = top + (i * 76f);
+            var y = top + (i * 66f);
             var stars = GameTheme.Decor(UiFactory.CreateIcon(parent, "Stars" + (i + 1), icons[i], 80f));
             Top(stars.Rect, y, -120f);
             var score = GameTheme.Label(parent, "StarScore" + (i + 1), "0", new Vector2(200f, 60f), Vector2.Zero, 44f, Color.White, TextAnchor.MiddleLeft);
