@@ -127,7 +127,10 @@ public class HuntListTests
         var screen = TabbedScene.Open(game, tab: UIType.Hunt);
         var hunt = UI_HuntUI.instance!;
         var savanna = GameContent.Of(game.Host).Hunting.Levels.GetGroup(1)!.GetLevel(0)!;
-        hunt.currentLevel = savanna;
+        savanna.Unlock();
+        screen.Tap(screen.Tab(UIType.Battle));
+        screen.Tap(screen.Tab(UIType.Hunt));
+        Assert.Same(savanna, hunt.currentLevel);
         screen.Tap(hunt.playButton!);
         Assert.Equal(LoadSceneController.SceneName, game.Host.Scenes.ActiveScene!.Name);
         Assert.Equal("FinalGame_Env_3", LoadSceneController.loadSceneName);
@@ -141,5 +144,17 @@ public class HuntListTests
         var sent = controller.gamingData!.inGameCharacters.Values.SelectMany(l => l).ToList();
         Assert.Equal(4, sent.Count);
         Assert.All(sent, c => Assert.Equal("Antelope", c.Owner.Name));
+
+        // A won hunt stores its own stars and opens the next hunt; the campaign's records stay as they were.
+        var stars = game.Preferences.GetString(MyGamePrefs.LevelStars, string.Empty);
+        controller.gamingData.killGoalData.m_killCount = 3;
+        controller.SetStatus(GameController.GameStatus.LevelComplete);
+        game.Step(80);
+        Assert.Equal(3, savanna.GetStar());
+        var next = savanna.GetNextLevel()!;
+        next.LoadData();
+        Assert.True(next.isUnlock);
+        Assert.Equal((3, 3), (MyGamePrefs._iUnlockedLevels, MyGamePrefs._iSelectedLevel));
+        Assert.Equal(stars, game.Preferences.GetString(MyGamePrefs.LevelStars, string.Empty));
     }
 }

@@ -33,7 +33,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The object that carries the menu's components.</summary>
     public const string ManagerName = "MenuManager";
 
-    /// <summary>The main menu's door to the tabbed screen.</summary>
+    /// <summary>The door to the tabbed screen on the main menu and on the level list.</summary>
     public const string ModesButtonName = "ModesButton";
 
     /// <summary>The pictures the mission page shows (the shipped ones unless a test gives its own).</summary>
@@ -132,8 +132,8 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         return page;
     }
 
-    // The door to the tabbed screen (the level lists, hunts and the other modes), through its loading screen.
-    private static void OpenModes(MenuManager manager)
+    /// <summary>The door to the tabbed screen (the level lists, hunts and the other modes), through its loading screen.</summary>
+    internal static void OpenModes(MenuManager manager)
     {
         manager.PlayClick();
         LoadSceneController.LoadScene(Tabs.TabbedScreenBuilder.SceneName);
