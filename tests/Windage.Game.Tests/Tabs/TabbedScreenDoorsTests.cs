@@ -6,8 +6,8 @@ using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Settings;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
-using Windage.Game.Menus.Transitions;
 using Windage.Game.Menus.Tabs;
+using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile;
 
 namespace Windage.Game.Tests.Tabs;
