@@ -37,8 +37,26 @@ public sealed class HuntingCatalogue
     /// <summary>The hunts, by hunting ground.</summary>
     public GameLevelManager Levels { get; }
 
+    /// <summary>The size the grounds' pictures are painted at, in pixels.</summary>
+    public static readonly (int Width, int Height) PictureSize = (480, 270);
+
+    private readonly Lock _gate = new();
+    private MissionPictures? _pictures;
+
     /// <summary>What the list's picture of each group shows, in group order.</summary>
     public IReadOnlyList<MissionPictureDesign> GroupPictures { get; }
+
+    /// <summary>The grounds' pictures, painted as they are first asked for and kept with the catalogue.</summary>
+    public MissionPictures Pictures
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pictures ??= new MissionPictures(GroupPictures, PictureSize.Width, PictureSize.Height);
+            }
+        }
+    }
 
     /// <summary>Reads the catalogue in <paramref name="path"/>.</summary>
     public static HuntingCatalogue LoadFile(string path, Func<string, ShootingCharacters?>? characters = null) =>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
-using Windage.Game.Content.MissionArt;
 using Windage.Game.Data;
 using Windage.Game.Menus.Tabs;
 using Windage.Game.UIKit;
@@ -18,9 +17,6 @@ public static class HuntPageBuilder
     /// <summary>What the coming-soon entry says.</summary>
     public const string ComingSoonText = "MORE HUNTS SOON";
 
-    /// <summary>The size the grounds' pictures are painted at, in pixels.</summary>
-    public static readonly (int Width, int Height) PictureSize = (480, 270);
-
     /// <summary>A hunt entry's size.</summary>
     public static readonly Vector2 EntrySize = new(190f, 200f);
 
@@ -32,7 +28,7 @@ public static class HuntPageBuilder
         var hunting = GameContent.Of(scene).Hunting;
         var page = slot.Owner.AddComponent<UI_HuntUI>();
         page.levelManager = hunting.Levels;
-        var pictures = new MissionPictures(hunting.GroupPictures, PictureSize.Width, PictureSize.Height);
+        var pictures = hunting.Pictures;
         for (var i = 0; i < pictures.Count; i++)
         {
             page.groupSprites.Add(pictures.Picture(i));

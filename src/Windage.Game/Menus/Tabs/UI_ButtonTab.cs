@@ -55,59 +55,21 @@ public sealed class UI_ButtonTab : Component
     public void SetID(int id) => m_id = id;
 
     /// <summary>The selected look: highlight colour, the name showing, the icon full size beside it in white.</summary>
-    public void Highlight()
-    {
-        FindParts();
-        if (background is not null)
-        {
-            background.Color = highlightColor;
-        }
-
-        if (nameUI is not null)
-        {
-            nameUI.Color = nameUI.Color with { A = 1f };
-        }
-
-        if (iconUI is not null)
-        {
-            iconUI.LocalPosition = HighlightIconPosition;
-            iconUI.LocalScale = Vector3.One;
-        }
-
-        if (iconImage is not null)
-        {
-            iconImage.Color = Color.White;
-        }
-    }
+    public void Highlight() => SetLook(highlightColor, 1f, HighlightIconPosition, Vector3.One, Color.White);
 
     /// <summary>The plain look: standard colour, the name hidden, a smaller grey icon in the middle.</summary>
-    public void ClearHighlight()
-    {
-        FindParts();
-        if (background is not null)
-        {
-            background.Color = standardColor;
-        }
-
-        if (nameUI is not null)
-        {
-            nameUI.Color = nameUI.Color with { A = 0f };
-        }
-
-        if (iconUI is not null)
-        {
-            iconUI.LocalPosition = Vector3.Zero;
-            iconUI.LocalScale = new Vector3(PlainIconScale, PlainIconScale, 1f);
-        }
-
-        if (iconImage is not null)
-        {
-            iconImage.Color = IconGrey;
-        }
-    }
+    public void ClearHighlight() => SetLook(standardColor, 0f, Vector3.Zero, new Vector3(PlainIconScale, PlainIconScale, 1f), IconGrey);
 
     /// <summary>Gives the tab its size.</summary>
-    public void SetSize(float width, float height) => Owner.GetOrAddComponent<RectTransform>().SizeDelta = new Vector2(width, height);
+    public void SetSize(float width, float height)
+    {
+        var rect = Owner.GetOrAddComponent<RectTransform>();
+        var size = new Vector2(width, height);
+        if (rect.SizeDelta != size)
+        {
+            rect.SizeDelta = size;
+        }
+    }
 
     /// <summary>Makes <paramref name="handler"/> the tab's only click listener.</summary>
     public void SetNewListener(Action handler)
@@ -121,6 +83,40 @@ public sealed class UI_ButtonTab : Component
 
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(handler);
+    }
+
+    // The row lays the tabs out at every layout pass: only what changes is written, so a still row marks
+    // nothing as moved.
+    private void SetLook(Color back, float nameAlpha, Vector3 iconAt, Vector3 iconScale, Color iconColor)
+    {
+        FindParts();
+        if (background is not null)
+        {
+            background.Color = back;
+        }
+
+        if (nameUI is not null)
+        {
+            nameUI.Color = nameUI.Color with { A = nameAlpha };
+        }
+
+        if (iconUI is not null)
+        {
+            if (iconUI.LocalPosition != iconAt)
+            {
+                iconUI.LocalPosition = iconAt;
+            }
+
+            if (iconUI.LocalScale != iconScale)
+            {
+                iconUI.LocalScale = iconScale;
+            }
+        }
+
+        if (iconImage is not null)
+        {
+            iconImage.Color = iconColor;
+        }
     }
 
     private void FindParts()

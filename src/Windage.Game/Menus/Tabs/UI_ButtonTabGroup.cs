@@ -25,6 +25,8 @@ public sealed class UI_ButtonTabGroup : LayoutGroup
     /// <summary>The page of each tab (a slot the page was built in).</summary>
     public Dictionary<UIType, SceneObject> pages = [];
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private readonly List<ITabPage> _tabPages = [];
 
     /// <summary>The selected tab, kept across scene loads.</summary>
@@ -82,20 +84,30 @@ public sealed class UI_ButtonTabGroup : LayoutGroup
         {
             var tab = buttons[i];
             var rect = tab.Owner.GetOrAddComponent<RectTransform>();
-            rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-            rect.Pivot = new Vector2(0.5f, 0.5f);
+            if (rect.AnchorMin != Centre || rect.AnchorMax != Centre || rect.Pivot != Centre)
+            {
+                rect.SetAnchors(Centre, Centre);
+                rect.Pivot = Centre;
+            }
+
+            Vector2 at;
             if (tab.uiType == m_currentButtonID)
             {
                 tab.SetSize(2f * w, buttonHigh + 20f);
-                rect.AnchoredPosition = new Vector2((0.5f * w) + (w * i) - (0.5f * w * n), 10f);
+                at = new Vector2((0.5f * w) + (w * i) - (0.5f * w * n), 10f);
                 tab.Highlight();
                 shift = w;
             }
             else
             {
                 tab.SetSize(w, buttonHigh);
-                rect.AnchoredPosition = new Vector2(shift + (w * i) - (0.5f * w * n), 0f);
+                at = new Vector2(shift + (w * i) - (0.5f * w * n), 0f);
                 tab.ClearHighlight();
+            }
+
+            if (rect.AnchoredPosition != at)
+            {
+                rect.AnchoredPosition = at;
             }
 
             tab.SetID(i);
