@@ -4,7 +4,7 @@ namespace Windage.Engine.UI;
 public sealed class Button : Selectable, IPointerClickHandler
 {
     /// <summary>The click listeners.</summary>
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
 
     /// <inheritdoc />
     public void OnPointerClick(PointerEventData eventData)
@@ -13,6 +13,15 @@ public sealed class Button : Selectable, IPointerClickHandler
         {
             OnClick.Invoke();
         }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCopied(Scene.Component original)
+    {
+        // A copy starts with the original's listeners but keeps its own list: what is added to one
+        // button afterwards is not called by the other.
+        base.OnCopied(original);
+        OnClick = ((Button)original).OnClick.Copy();
     }
 
     /// <summary>Clicks the button from code (only while interactable).</summary>

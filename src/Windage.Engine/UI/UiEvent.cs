@@ -37,6 +37,15 @@ public sealed class UiEvent : Scene.IListenerList
         _dirty = true;
     }
 
+    /// <summary>A new event with the same listeners, which from then on changes apart from this one.</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy._listeners.AddRange(_listeners);
+        copy._dirty = true;
+        return copy;
+    }
+
     /// <summary>Calls every listener in the order added.</summary>
     public void Invoke()
     {

@@ -10,7 +10,8 @@ namespace Windage.Game.Content;
 /// The game's scenes and their build positions, registered in one place. The route a player takes:
 /// the root with the consent page (0) → the start screen (1) → the mission's environment (10 to 15), and
 /// from a result page back through the start screen, or through the loading screen (2) into the menu (6). The tabbed front end's
-/// start-up, loading screen and tabbed screen (5, 3, 4) sit beside it; the demo scenes come after.
+/// start-up, loading screen and tabbed screen (5, 3, 4) sit beside it; the demo scenes come after, and the
+/// arsenal page on its own (25) among them.
 /// </summary>
 public static class GameScenes
 {
@@ -25,6 +26,9 @@ public static class GameScenes
 
     /// <summary>Build position of the first demo scene; the others follow it.</summary>
     public const int FirstDemoBuildIndex = 20;
+
+    /// <summary>Build position of the arsenal page shown on its own.</summary>
+    public const int ArsenalBuildIndex = 25;
 
     /// <summary>Registers every scene of the game with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes)
@@ -49,6 +53,7 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.SceneName, FirstDemoBuildIndex + 1, new GallerySceneBuilder());
         scenes.Register(GallerySceneBuilder.WorldSceneName, FirstDemoBuildIndex + 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(RifleRackSceneBuilder.SceneName, FirstDemoBuildIndex + 3, new RifleRackSceneBuilder());
+        scenes.Register(Arsenal.ArsenalSceneBuilder.SceneName, ArsenalBuildIndex, new DelegateSceneBuilder(Arsenal.ArsenalSceneBuilder.Build));
         scenes.Register(UIKitDemoScene.SceneName, 31, new UIKitDemoScene());
         scenes.Register(MissionPicturesScene.SceneName, 32, new MissionPicturesScene());
     }

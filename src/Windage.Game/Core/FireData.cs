@@ -18,6 +18,9 @@ public class FireData
     /// <summary>Points of the shot: the ring values of every target it passes through (0 for a miss).</summary>
     public int ring;
 
+    /// <summary>The score bonus doubled this shot's points (<see cref="ring"/> already counts them twice).</summary>
+    public bool scoreBonus;
+
     /// <summary>World position of the muzzle when the shot was computed.</summary>
     public Vector3 firePosition;
 

@@ -1,5 +1,6 @@
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
+using Windage.Game.Content.Arsenal;
 using Windage.Game.Content.Characters;
 using Windage.Game.Content.Courses;
 using Windage.Game.Content.Rifles;
@@ -9,7 +10,8 @@ namespace Windage.Game.Data;
 
 /// <summary>
 /// The game's designer data, read from a content folder on first use and kept for the run: the target
-/// courses, the campaign catalogue built on them, the hunting catalogue, and the rifles. It is a service of the host
+/// courses, the campaign catalogue built on them, the hunting catalogue, the rifles, the arsenal's sights and
+/// bullets, and the store. It is a service of the host
 /// (<see cref="Host.Services"/>): the executable registers it at start, and a host without one reads the
 /// content folder next to the game's assemblies (<see cref="Of(Host)"/>). Each host has its own, so the
 /// templates it holds are never shared between games running side by side.
@@ -21,6 +23,8 @@ public sealed class GameContent
     private GameLevelManager? _campaign;
     private RifleLibrary? _rifles;
     private HuntingCatalogue? _hunting;
+    private ArsenalLibrary? _arsenal;
+    private StoreCatalogue? _store;
 
     /// <summary>Content read from <paramref name="folder"/>.</summary>
     public GameContent(string folder)
@@ -80,6 +84,39 @@ public sealed class GameContent
             lock (_gate)
             {
                 return _rifles ??= RifleLibrary.LoadFile(Path.Combine(ContentFolder, RifleLibrary.FileName));
+            }
+        }
+    }
+
+    /// <summary>The arsenal's red-dot sights and bullet kinds (its guns are <see cref="Rifles"/>).</summary>
+    public ArsenalLibrary Arsenal
+    {
+        get
+        {
+            var rifles = Rifles;
+            lock (_gate)
+            {
+                if (_arsenal is null)
+                {
+                    var path = Path.Combine(ContentFolder, ArsenalLibrary.FileName);
+                    var arsenal = ArsenalLibrary.LoadFile(path);
+                    arsenal.RejectRifleNames(rifles.GunNames, path);
+                    _arsenal = arsenal;
+                }
+
+                return _arsenal;
+            }
+        }
+    }
+
+    /// <summary>What the store sells.</summary>
+    public StoreCatalogue Store
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _store ??= StoreCatalogue.LoadFile(Path.Combine(ContentFolder, StoreCatalogue.FileName));
             }
         }
     }

@@ -3,6 +3,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
+using Windage.Game.Profile.Arsenal;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Gameplay;
@@ -12,7 +13,7 @@ namespace Windage.Game.Gameplay;
 /// through the shot's recorded points, tells each target where it arrived, and at the end reports the
 /// shot to the game controller.
 /// </summary>
-public class ShootingBullet : Component, IFrameHandler
+public class ShootingBullet : ShootingItem, IFrameHandler
 {
     /// <summary>Flight speed in units per second of game time.</summary>
     public const float Speed = 360f;

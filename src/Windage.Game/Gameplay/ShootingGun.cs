@@ -2,6 +2,7 @@ using Windage.Engine.Audio;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
+using Windage.Game.Profile.Arsenal;
 
 namespace Windage.Game.Gameplay;
 
@@ -9,7 +10,7 @@ namespace Windage.Game.Gameplay;
 /// A rifle: its muzzle and scope mount, the bullet it launches, its sounds and effects. The gun and
 /// everything under it is drawn by the gun camera (layer <see cref="GunLayer"/>).
 /// </summary>
-public class ShootingGun : Component, IAfterFrameHandler
+public class ShootingGun : ShootingItem, IAfterFrameHandler
 {
     /// <summary>The layer the gun camera draws.</summary>
     public const int GunLayer = 8;

@@ -143,6 +143,9 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>The score-bonus booster is used in this level.</summary>
     public bool m_useScoreBouns;
 
+    /// <summary>The score bonus waits for the next shot: that shot's points count twice.</summary>
+    public bool m_scoreBonusPending;
+
     private readonly List<RaycastHit> _hits = [];
     private Tween _mainZoomTween;
     private Tween _gunZoomTween;
@@ -183,10 +186,19 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         set => m_useMaxZoom = value;
     }
 
+    /// <summary>The score-bonus booster is used in this level; turning it on doubles the points of the next shot fired.</summary>
     public bool useScoreBouns
     {
         get => m_useScoreBouns;
-        set => m_useScoreBouns = value;
+        set
+        {
+            if (value && !m_useScoreBouns)
+            {
+                m_scoreBonusPending = true;
+            }
+
+            m_useScoreBouns = value;
+        }
     }
 
     /// <summary>The player may act: waiting, raising the scope or aiming.</summary>
@@ -385,6 +397,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         var data = NewFireData();
         m_fireData = data;
         ComputeShot(data);
+        ApplyScoreBonus(data);
         return data;
     }
 
@@ -409,7 +422,19 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         data.targetPositions.Clear();
         m_fireData = data;
         ComputeShot(data);
+        ApplyScoreBonus(data);
         return data;
+    }
+
+    // While the score bonus waits, the shot as it would go now is worth double (so the scope's preview and the
+    // slow-motion judgement see what the shot will score); the shot that is fired takes the bonus away.
+    private void ApplyScoreBonus(FireData data)
+    {
+        data.scoreBonus = m_scoreBonusPending && !m_isAIControl;
+        if (data.scoreBonus)
+        {
+            data.ring *= 2;
+        }
     }
 
     private void ComputeShot(FireData data)
@@ -786,6 +811,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         // Judged before the bullet lands: a shot through a body is decided by the organ that kills (the
         // heart behind the shell), not by the shell it meets first.
         m_fireData.decisiveOrgan = ShootingCharacters.GetDecisiveOrgan(m_fireData.targets, out var kills);
+        m_scoreBonusPending = false;
         currentFireBullet = m_gunController.Exists() ? m_gunController.Fire(m_fireData) : null;
         if (m_fireData.targets.Count > 0 && m_fireData.targets[0] is { targetType: ShootingTargetType.Organs })
         {

@@ -3,6 +3,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Game.Core;
+using Windage.Game.Profile.Arsenal;
 
 namespace Windage.Game.Gameplay;
 
@@ -13,7 +14,7 @@ namespace Windage.Game.Gameplay;
 /// of view that piece shows the world magnified. While the computer opponent aims, the lens shows the
 /// centre of the picture wherever it is on screen.
 /// </summary>
-public class ShootingRedDot : Component, IAfterFrameHandler
+public class ShootingRedDot : ShootingItem, IAfterFrameHandler
 {
     /// <summary>The lens: a flat mesh lying in its local x–z plane.</summary>
     public MeshRenderer? lens;

@@ -7,7 +7,7 @@ namespace Windage.Game.Menus;
 /// <summary>
 /// The menu's back key (Escape on the desktop), read once per frame: it closes the popup on top (the rating
 /// page), else backs out of the page that is up the way that page's own close or back button does (settings
-/// to the main menu, the level list's back, the mission page to the gun shop, the gun shop's close). On the
+/// to the main menu, the level list's back, the mission page to the gun shop, the gun shop's close, the store back to the page it was opened from). On the
 /// main menu it does nothing.
 /// </summary>
 public class AndroidBackFunctionality : Component, IFrameHandler
@@ -50,6 +50,9 @@ public class AndroidBackFunctionality : Component, IFrameHandler
                 break;
             case gamePageTypeEnum.upgrade:
                 LevelSelectionManager.instance?.UpgradeClose();
+                break;
+            case gamePageTypeEnum.store:
+                menu.StoreClose();
                 break;
         }
     }

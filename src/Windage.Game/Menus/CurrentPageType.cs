@@ -28,6 +28,12 @@ public class CurrentPageType : Component, IMenuPages
     /// <summary>The mission page.</summary>
     public SceneObject? missionPage;
 
+    /// <summary>The store page.</summary>
+    public SceneObject? storePage;
+
+    /// <summary>The page the store was opened from (its close returns there).</summary>
+    public gamePageTypeEnum storeOpenedFrom = gamePageTypeEnum.menu;
+
     /// <summary>The page that is up.</summary>
     public SceneObject? currentPage;
 
@@ -55,6 +61,7 @@ public class CurrentPageType : Component, IMenuPages
             gamePageTypeEnum.levelselection => (levelSelectionPage, menuPage),
             gamePageTypeEnum.upgrade => (upgradePage, levelSelectionPage),
             gamePageTypeEnum.mission => (missionPage, upgradePage),
+            gamePageTypeEnum.store => (storePage, PageOf(storeOpenedFrom)),
             _ => null,
         };
         if (pair is not { } p)
@@ -66,6 +73,18 @@ public class CurrentPageType : Component, IMenuPages
         previousPage = p.previous;
         pageType = page;
     }
+
+    /// <summary>The page object of a kind of page (null for kinds that are not menu pages).</summary>
+    public SceneObject? PageOf(gamePageTypeEnum page) => page switch
+    {
+        gamePageTypeEnum.menu => menuPage,
+        gamePageTypeEnum.settings => settingsPage,
+        gamePageTypeEnum.levelselection => levelSelectionPage,
+        gamePageTypeEnum.upgrade => upgradePage,
+        gamePageTypeEnum.mission => missionPage,
+        gamePageTypeEnum.store => storePage,
+        _ => null,
+    };
 
     /// <inheritdoc />
     public void PlayButtonSound() => MenuManager.myScript?.PlayClick();

@@ -50,6 +50,9 @@ public class MenuManager : Component, IFrameHandler
     /// <summary>The gun-shop page.</summary>
     public IGunShop? upgrade;
 
+    /// <summary>The store page (null in a menu without one).</summary>
+    public Profile.Store.StoreItemManager? store;
+
     /// <summary>The settings page's sound switch (applied again when the menu starts: loading screens mute).</summary>
     public SoundBtn? soundBtn;
 
@@ -175,6 +178,57 @@ public class MenuManager : Component, IFrameHandler
         Tween_UIMission._instance?.Call_TweenOut();
         Tween_Upgrade._instance?.Call_TweenIn();
         upgrade?.SetUpgrade();
+    }
+
+    /// <summary>
+    /// Opens the store over the page that is up (the main menu's store button, or a tap on a coin counter);
+    /// its close comes back to that page. Nothing happens while the store is already up.
+    /// </summary>
+    public void StoreClick()
+    {
+        var pages = CurrentPageType.instance;
+        var from = pages?.pageType ?? gamePageTypeEnum.menu;
+        if (from == gamePageTypeEnum.store || Tween_Store._instance is not { } storeTween)
+        {
+            return;
+        }
+
+        Report("StoreButton");
+        PlayClick();
+        if (from is not (gamePageTypeEnum.menu or gamePageTypeEnum.levelselection or gamePageTypeEnum.upgrade))
+        {
+            from = gamePageTypeEnum.menu;
+        }
+
+        if (pages is not null)
+        {
+            pages.storeOpenedFrom = from;
+        }
+
+        store?.ShowItems();
+
+        PageTweenOf(from)?.Call_TweenOut();
+        if (from == gamePageTypeEnum.upgrade)
+        {
+            upgrade?.UpgradeOut();
+        }
+
+        storeTween.Call_TweenIn();
+    }
+
+    /// <summary>The store's close: back to the page it was opened from.</summary>
+    public void StoreClose()
+    {
+        Report("CloseButton");
+        PlayClick();
+        var back = CurrentPageType.instance?.storeOpenedFrom ?? gamePageTypeEnum.menu;
+        Tween_Store._instance?.Call_TweenOut();
+        if (back == gamePageTypeEnum.upgrade)
+        {
+            upgrade?.SetUpgrade();
+        }
+
+        (PageTweenOf(back) ?? Tween_Menu._instance)?.Call_TweenIn();
     }
 
     /// <summary>Opens this game's page in the store.</summary>
@@ -368,7 +422,15 @@ public class MenuManager : Component, IFrameHandler
     }
 
     private static IEnumerable<PageTweenBase?> MenuPages() =>
-        [Tween_Menu._instance, Tween_Settings._instance, Tween_Level._instance, Tween_Upgrade._instance, Tween_UIMission._instance];
+        [Tween_Menu._instance, Tween_Settings._instance, Tween_Level._instance, Tween_Upgrade._instance, Tween_UIMission._instance, Tween_Store._instance];
+
+    private static PageTweenBase? PageTweenOf(gamePageTypeEnum page) => page switch
+    {
+        gamePageTypeEnum.menu => Tween_Menu._instance,
+        gamePageTypeEnum.levelselection => Tween_Level._instance,
+        gamePageTypeEnum.upgrade => Tween_Upgrade._instance,
+        _ => null,
+    };
 
     private void Report(string button) => Ads?.EventFire_Btn(CurrentPageName, button);
 

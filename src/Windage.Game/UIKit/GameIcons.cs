@@ -220,6 +220,14 @@ public static class GameIcons
     /// <summary>All three stars won.</summary>
     public static Icon StarsThree { get; } = new(nameof(StarsThree), StarRow(3));
 
+    /// <summary>A shopping cart (the store).</summary>
+    public static Icon Cart { get; } = new(nameof(Cart), [
+        Line(0.07f, _white, false, new(0.04f, 0.86f), new(0.18f, 0.86f), new(0.3f, 0.3f), new(0.82f, 0.3f)),
+        Poly(_white, new(0.22f, 0.74f), new(0.96f, 0.74f), new(0.86f, 0.4f), new(0.3f, 0.4f)),
+        Circle(0.36f, 0.15f, 0.09f, _white),
+        Circle(0.76f, 0.15f, 0.09f, _white),
+    ]);
+
     /// <summary>Every icon, in showing order.</summary>
     public static IReadOnlyList<Icon> All { get; } =
     [
@@ -256,6 +264,7 @@ public static class GameIcons
         StarsOne,
         StarsTwo,
         StarsThree,
+        Cart,
     ];
 
     // Three stars side by side, the middle one raised and larger; the first won ones gold, the rest empty.

@@ -56,6 +56,25 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_copied_button_keeps_the_template_listeners_but_what_is_added_to_one_copy_stays_on_it()
+    {
+        using var ui = new UiFixture();
+        var template = UiFactory.CreateButton(ui.Root, "Template", "go", new Vector2(100f, 50f));
+        var calls = new List<string>();
+        template.OnClick.AddListener(() => calls.Add("template"));
+        var first = ui.Host.Scenes.ActiveScene!.Instantiate(template.Owner, ui.Root).GetComponent<Button>()!;
+        var second = ui.Host.Scenes.ActiveScene!.Instantiate(template.Owner, ui.Root).GetComponent<Button>()!;
+        first.OnClick.AddListener(() => calls.Add("first"));
+        second.OnClick.AddListener(() => calls.Add("second"));
+
+        first.Click();
+        second.Click();
+        template.Click();
+
+        Assert.Equal(["template", "first", "template", "second", "template"], calls);
+    }
+
+    [Fact]
     public void A_listener_that_removes_itself_while_raised_still_lets_the_others_run()
     {
         var e = new UiEvent();

@@ -148,12 +148,13 @@ internal sealed class MenuScene
         gamePageTypeEnum.levelselection => PageType.levelSelectionPage!,
         gamePageTypeEnum.upgrade => PageType.upgradePage!,
         gamePageTypeEnum.mission => PageType.missionPage!,
+        gamePageTypeEnum.store => PageType.storePage!,
         _ => throw new ArgumentOutOfRangeException(nameof(page)),
     };
 
     /// <summary>The pages that are showing.</summary>
     public gamePageTypeEnum[] Showing() =>
-        [.. new[] { gamePageTypeEnum.menu, gamePageTypeEnum.settings, gamePageTypeEnum.levelselection, gamePageTypeEnum.upgrade, gamePageTypeEnum.mission }.Where(p => Page(p).ActiveSelf)];
+        [.. new[] { gamePageTypeEnum.menu, gamePageTypeEnum.settings, gamePageTypeEnum.levelselection, gamePageTypeEnum.upgrade, gamePageTypeEnum.mission, gamePageTypeEnum.store }.Where(p => Page(p).ActiveSelf)];
 
     /// <summary>Runs until the menu scene is up (home buttons go through the loading screen).</summary>
     public void WaitForMenu()

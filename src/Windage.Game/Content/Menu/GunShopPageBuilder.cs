@@ -52,6 +52,7 @@ internal static class GunShopPageBuilder
         Pin(close.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
         tween.ScaleObj.Add(close.Owner);
         var coins = CoinCounter(p, "TotalCoins");
+        TappableCounter(coins, manager.StoreClick);
         manager.Text_Coins.Add(coins);
         shop.coinImg = coins.Owner.Transform.Parent!.FindDeep("CoinImg");
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
@@ -123,7 +124,7 @@ internal static class GunShopPageBuilder
         return button;
     }
 
-    private static SceneObject CoinAnimTemplate(Transform parent)
+    internal static SceneObject CoinAnimTemplate(Transform parent)
     {
         var rect = UiFactory.CreateRect(parent, "CoinsAnim", new Vector2(10f, 10f));
         var anim = rect.Owner.AddComponent<CoinCollectAnim>();

@@ -46,6 +46,7 @@ internal static class MenuLevelPagesBuilder
         Pin(modes.Owner, new Vector2(0f, 1f), new Vector2(30f + 100f + 30f + 130f, -30f - 50f));
         tween.ScaleObj.Add(modes.Owner);
         var coins = CoinCounter(p, "TotalCoins");
+        TappableCounter(coins, manager.StoreClick);
         manager.Text_Coins.Add(coins);
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
 

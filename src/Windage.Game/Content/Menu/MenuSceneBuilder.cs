@@ -5,10 +5,12 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Content.MissionArt;
+using Windage.Game.Data;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Settings;
+using Windage.Game.Profile.Store;
 using Windage.Game.UIKit;
 using static Windage.Game.Content.Menu.MenuWidgets;
 
@@ -16,7 +18,7 @@ namespace Windage.Game.Content.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene: a picture of the range behind the pages, the main menu, the settings page,
-/// the level list, the gun shop, the mission page, the rating page and the toast, all on the 1920 x 1080
+/// the level list, the gun shop, the mission page, the store, the rating page and the toast, all on the 1920 x 1080
 /// canvas, and the object that carries the menu's manager, page bookkeeping, level list and back key.
 /// </summary>
 public sealed class MenuSceneBuilder : ISceneBuilder
@@ -74,6 +76,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         pages.levelSelectionPage = MenuLevelPagesBuilder.LevelList(root, manager, levels, scene);
         pages.upgradePage = MenuLevelPagesBuilder.GunShop(root, manager, levels, scene);
         pages.missionPage = MenuLevelPagesBuilder.MissionPage(root, manager, levels, pictures);
+        pages.storePage = Store(root, manager, scene);
 
         var popups = UiFactory.CreateCanvas(scene, PopupCanvasName, 20);
         popups.ScaleMode = CanvasScaleMode.Expand;
@@ -124,8 +127,10 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         }
 
         var coins = CoinCounter(p, "TotalCoins");
+        TappableCounter(coins, manager.StoreClick);
         manager.Text_Coins.Add(coins);
         tween.MoveObj_FromRight.Add(coins.Owner.Transform.Parent!.Owner);
+        StoreDoor(p, manager, tween);
         var video = Wide(p, "WatchVideoButton", "+500", GameIcons.Video, new Vector2(220f, 90f), GameTheme.Orange, Vector2.Zero, manager.WatchVideo500Coins);
         Pin(video.Owner, Vector2.One, new Vector2(-30f - 330f - 20f - 110f, -30f - 45f));
         tween.MoveObj_FromRight.Add(video.Owner);
@@ -137,6 +142,22 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     {
         manager.PlayClick();
         LoadSceneController.LoadScene(Tabs.TabbedScreenBuilder.SceneName);
+    }
+
+    private static SceneObject Store(Transform root, MenuManager manager, Scene scene)
+    {
+        var store = StorePageBuilder.Build(root, GameContent.Of(scene).Store, new TotalCoinsCurrency(), manager.StoreClose, out var balance);
+        manager.store = store;
+        manager.Text_Coins.Add(balance);
+        return store.Owner;
+    }
+
+    // The main menu's way into the store, beside the coins (which open it too).
+    private static void StoreDoor(Transform page, MenuManager manager, Tween_Menu tween)
+    {
+        var button = Wide(page, "StoreButton", "STORE", GameIcons.Cart, new Vector2(260f, 90f), GameTheme.Purple, Vector2.Zero, manager.StoreClick);
+        Pin(button.Owner, new Vector2(0f, 1f), new Vector2(30f + 130f, -30f - 45f));
+        tween.MoveObj_FromLeft.Add(button.Owner);
     }
 
     private static SceneObject SettingsPage(Transform root, MenuManager manager)

@@ -87,6 +87,18 @@ internal static class MenuWidgets
         return Label(panel.Transform, "Coins", "0", new Vector2(220f, 70f), new Vector2(35f, 0f), 44f, GameTheme.Gold, TextAnchor.MiddleLeft);
     }
 
+    /// <summary>Makes the coin balance of <see cref="CoinCounter"/> a button: a tap on it runs <paramref name="onClick"/>.</summary>
+    public static Button TappableCounter(Text counter, Action onClick)
+    {
+        ArgumentNullException.ThrowIfNull(counter);
+        var pill = counter.Owner.Transform.Parent!.Owner;
+        counter.RaycastTarget = false;
+        pill.Transform.FindDeep("CoinImg")!.Owner.GetComponent<Image>()!.RaycastTarget = false;
+        var button = pill.AddComponent<Button>();
+        button.TargetGraphic = pill.GetComponent<Image>();
+        return Wire(button, onClick);
+    }
+
     /// <summary>Anchors <paramref name="obj"/> to a point of its parent (0..1 on each axis) at an offset.</summary>
     public static void Pin(SceneObject obj, Vector2 anchor, Vector2 at)
     {

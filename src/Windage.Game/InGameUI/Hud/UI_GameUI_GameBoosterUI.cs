@@ -13,6 +13,15 @@ namespace Windage.Game.InGameUI.Hud;
 /// </summary>
 public class UI_GameUI_GameBoosterUI : Component, IFrameHandler
 {
+    /// <summary>The tip shown when the no-wind booster is used.</summary>
+    public const string ClearWindTip = "No wind: the wind is still for the rest of this mission";
+
+    /// <summary>The tip shown when the max-zoom booster is used.</summary>
+    public const string MaxZoomTip = "Max zoom: the scope zooms all the way for the rest of this mission";
+
+    /// <summary>The tip shown when the score-bonus booster is used.</summary>
+    public const string ScoreBonusTip = "Score bonus: your next shot scores double points";
+
     public GUI_Button? button;
 
     /// <summary>The booster this button spends.</summary>
@@ -90,8 +99,22 @@ public class UI_GameUI_GameBoosterUI : Component, IFrameHandler
         booster.ChangeCount(-1);
         SetGrayShader();
         haveBooster = false;
+        countUI?.SetActive(booster.count > 0);
+        if (UI_TipsUI.instance.Exists())
+        {
+            UI_TipsUI.instance.Show(TipOf(booster.type));
+        }
+
         return true;
     }
+
+    /// <summary>What the tip toast says when a booster of <paramref name="type"/> is used.</summary>
+    public static string TipOf(ShootingGameBooster.BoosterType type) => type switch
+    {
+        ShootingGameBooster.BoosterType.MaxZoom => MaxZoomTip,
+        ShootingGameBooster.BoosterType.ScoreBouns => ScoreBonusTip,
+        _ => ClearWindTip,
+    };
 
     /// <summary>Replaces the button's click listener.</summary>
     public void SetNewListener(OnGUI_ButtonEventClick clickEvent) => button?.SetNewListener(clickEvent);

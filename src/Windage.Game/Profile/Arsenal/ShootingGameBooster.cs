@@ -9,7 +9,7 @@ namespace Windage.Game.Profile;
 
 /// <summary>
 /// One kind of one-level booster with its stored count ("BoosterCount" followed by the kind's name).
-/// Nothing in the game grants boosters; the in-game booster buttons spend them.
+/// The menu's store grants them in packs; the in-game booster buttons spend them, one per mission each.
 /// </summary>
 public partial class ShootingGameBooster
 {
@@ -39,10 +39,18 @@ public partial class ShootingGameBooster
         _ => GameIcons.BoosterWind,
     };
 
-    /// <summary>Adds <paramref name="change"/> to the count (never below 0) and stores it.</summary>
+    /// <summary>The name the player reads for a kind of booster.</summary>
+    public static string NameOf(BoosterType boosterType) => boosterType switch
+    {
+        BoosterType.MaxZoom => "Max zoom",
+        BoosterType.ScoreBouns => "Score bonus",
+        _ => "No wind",
+    };
+
+    /// <summary>Adds <paramref name="change"/> to the count (never below 0, never past the largest whole number) and stores it.</summary>
     public void ChangeCount(int change)
     {
-        m_count = Math.Max(0, m_count + change);
+        m_count = (int)Math.Clamp((long)m_count + change, 0, int.MaxValue);
         Save();
     }
 
