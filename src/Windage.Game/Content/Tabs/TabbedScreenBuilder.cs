@@ -75,7 +75,9 @@ public static class TabbedScreenBuilder
         canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
         canvas.MatchWidthOrHeight = 1f;
         var root = canvas.Transform;
-        FrontScreens.Background(root);
+
+        // The camera's clear colour is the backdrop: nothing opaque lies over the screen where a page shows
+        // a camera's picture of its own (the arsenal's models).
 
         var pages = UiFactory.CreateRect(root, "Pages", Vector2.Zero);
         pages.Stretch(0f, TabBandHeight + 10f, 0f, TopBarHeight + 10f);
