@@ -8,9 +8,7 @@ namespace Windage.Engine.Scene;
 /// Copies an object tree with its components. Component fields are copied member by member; fields,
 /// arrays and lists that refer to objects, transforms or components inside the copied tree are pointed
 /// at the copies; arrays and lists get fresh instances so that a copy never shares a collection with
-/// its template; event subscribers are not copied, and neither are the listeners of interface events
-/// (<see cref="UI.UiEvent"/>, <see cref="UI.UiValueEvent{T}"/>): a copied button starts with a click event of its
-/// own, with no listener, so binding one copy never rebinds the template or the other copies.
+/// its template; event subscribers are not copied.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -87,9 +85,6 @@ internal static class ObjectCloner
                 case FieldKind.Delegate:
                     plan.Field.SetValue(copy, null);
                     break;
-                case FieldKind.FreshListeners:
-                    plan.Field.SetValue(copy, ((IListenerList)value).Empty());
-                    break;
                 case FieldKind.Reference:
                     if (map.TryGetValue(value, out var mapped))
                     {
@@ -149,10 +144,6 @@ internal static class ObjectCloner
                 {
                     plans.Add(new FieldPlan(field, FieldKind.Delegate, false));
                 }
-                else if (typeof(IListenerList).IsAssignableFrom(ft))
-                {
-                    plans.Add(new FieldPlan(field, FieldKind.FreshListeners, false));
-                }
                 else if (ft.IsArray)
                 {
                     plans.Add(new FieldPlan(field, FieldKind.Array, ft.GetElementType()!.IsValueType));
@@ -177,7 +168,6 @@ internal static class ObjectCloner
         Delegate,
         Array,
         List,
-        FreshListeners,
     }
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind, bool ElementIsValue);

@@ -1,14 +1,11 @@
 namespace Windage.Engine.UI;
 
 /// <summary>A list of listeners without arguments (a button's click). Listeners added or removed while it is raised take effect the next time.</summary>
-public sealed class UiEvent : Scene.IListenerList
+public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
     private Action[] _snapshot = [];
     private bool _dirty;
-
-    /// <inheritdoc />
-    object Scene.IListenerList.Empty() => new UiEvent();
 
     /// <summary>How many listeners there are.</summary>
     public int ListenerCount => _listeners.Count;

@@ -1,14 +1,11 @@
 namespace Windage.Engine.UI;
 
 /// <summary>A list of listeners that take a value (a slider's value, a toggle's state, a dropdown's choice).</summary>
-public sealed class UiValueEvent<T> : Scene.IListenerList
+public sealed class UiValueEvent<T>
 {
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
     private bool _dirty;
-
-    /// <inheritdoc />
-    object Scene.IListenerList.Empty() => new UiValueEvent<T>();
 
     /// <summary>How many listeners there are.</summary>
     public int ListenerCount => _listeners.Count;

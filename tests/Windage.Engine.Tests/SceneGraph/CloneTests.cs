@@ -115,25 +115,4 @@ public class CloneTests
         Assert.Same(holder.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(11, 0, 0), copy.Transform.Position);
     }
-
-    [Fact]
-    public void A_copied_button_and_slider_start_with_no_listeners_and_binding_a_copy_leaves_the_template_alone()
-    {
-        var template = new SceneObject("Entry");
-        var button = template.AddComponent<Windage.Engine.UI.Button>();
-        var slider = template.AddComponent<Windage.Engine.UI.Slider>();
-        var clicks = new List<string>();
-        button.OnClick.AddListener(() => clicks.Add("template"));
-        slider.OnValueChanged.AddListener(_ => clicks.Add("template slider"));
-
-        var copy = SceneObject.Clone(template, null);
-        var copied = copy.GetComponent<Windage.Engine.UI.Button>()!;
-        Assert.NotSame(button.OnClick, copied.OnClick);
-        Assert.Equal((0, 0), (copied.OnClick.ListenerCount, copy.GetComponent<Windage.Engine.UI.Slider>()!.OnValueChanged.ListenerCount));
-
-        copied.OnClick.AddListener(() => clicks.Add("copy"));
-        button.OnClick.Invoke();
-        copied.OnClick.Invoke();
-        Assert.Equal(["template", "copy"], clicks);
-    }
 }
