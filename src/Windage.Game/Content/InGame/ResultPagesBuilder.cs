@@ -273,6 +273,9 @@ public static class ResultPagesBuilder
         var no = WideButton(p, "NoThanksButton", "NO THANKS", null, new Vector2(340f, 100f), GameTheme.Grey, new Vector2(0f, -270f));
         Wrap(no).SetNewListener(handler.Close);
         handler.noThanksBtn = no.Owner;
+        var notice = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 44f), new Vector2(0f, -196f), GameTheme.CaptionSize, GameTheme.TitleBad);
+        notice.Owner.SetActive(false);
+        handler.noVideoNotice = notice.Owner;
         page.SetActive(false);
         return page;
     }
