@@ -193,6 +193,7 @@ internal static class GameLauncher
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
+            host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 

@@ -53,12 +53,13 @@ public static class TabbedScreenBuilder
 
     /// <summary>
     /// The builder of each tab's page; a tab without one shows a plain "coming" panel. A new page is wired
-    /// here: <c>UIType.Battle => BattlePageBuilder.Build</c>.
+    /// here: <c>UIType.Arsenal => (slot, scene) => ArsenalPageBuilder.Build(slot, scene)</c>.
     /// </summary>
     public static TabPageBuilder? PageBuilder(UIType type) => type switch
     {
         UIType.GameLevel => LevelListPageBuilder.Build,
         UIType.Hunt => HuntPageBuilder.Build,
+        UIType.Battle => (slot, scene) => Battle.BattlePageBuilder.Build(slot, scene),
         _ => null,
     };
 
