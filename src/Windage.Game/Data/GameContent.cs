@@ -10,8 +10,8 @@ namespace Windage.Game.Data;
 
 /// <summary>
 /// The game's designer data, read from a content folder on first use and kept for the run: the target
-/// courses, the campaign catalogue built on them, the battle levels and ladder, the rifles, the arsenal's
-/// sights and bullets, and the store. It is a service of the host
+/// courses, the campaign catalogue built on them, the hunting catalogue, the battle levels and ladder, the
+/// rifles, the arsenal's sights and bullets, and the store. It is a service of the host
 /// (<see cref="Host.Services"/>): the executable registers it at start, and a host without one reads the
 /// content folder next to the game's assemblies (<see cref="Of(Host)"/>). Each host has its own, so the
 /// templates it holds are never shared between games running side by side.
@@ -23,6 +23,7 @@ public sealed class GameContent
     private CourseLibrary? _courses;
     private GameLevelManager? _campaign;
     private RifleLibrary? _rifles;
+    private HuntingCatalogue? _hunting;
     private GameLevelManager? _battles;
     private List<BattleStage>? _ladder;
     private ArsenalLibrary? _arsenal;
@@ -63,6 +64,18 @@ public sealed class GameContent
             lock (_gate)
             {
                 return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, CharacterLibrary.Find);
+            }
+        }
+    }
+
+    /// <summary>The hunting list's catalogue: the hunts by hunting ground, with the grounds' pictures.</summary>
+    public HuntingCatalogue Hunting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _hunting ??= HuntingCatalogue.LoadFile(Path.Combine(ContentFolder, "levels", HuntingCatalogue.FileName), CharacterLibrary.Find);
             }
         }
     }
