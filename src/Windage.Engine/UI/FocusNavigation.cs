@@ -19,7 +19,8 @@ namespace Windage.Engine.UI;
 /// </para>
 /// <para>
 /// A direction moves to the nearest reachable widget that way, measured between centres, the sideways offset
-/// counting twice: in a row or a grid it goes to the neighbour, and nothing happens at the edge. With nothing
+/// counting twice, among those no more than twice as far aside as ahead: in a row or a grid it goes to the
+/// neighbour, and at the edge nothing happens. With nothing
 /// focused, the first key picks the page's <see cref="Selectable.PreferredFocus"/> widget, else the first one in
 /// reading order (top to bottom, then left to right). A focused horizontal slider takes left and right as
 /// steps of its value. Held, a direction repeats after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/>
@@ -42,6 +43,7 @@ public sealed class FocusNavigation
     private Selectable? _focused;
     private Vector2 _heldDirection;
     private float _heldSeconds;
+    private float _settleSeconds;
     private bool _stickArmed = true;
 
     /// <summary>The widget with the focus, or null.</summary>
@@ -61,6 +63,9 @@ public sealed class FocusNavigation
 
     /// <summary>Seconds a direction is held before it repeats.</summary>
     public float RepeatDelay { get; set; } = 0.45f;
+
+    /// <summary>Seconds (real time) in which a focus moved on by itself is chosen again every frame, while the page coming up settles.</summary>
+    public float SettleSeconds { get; set; } = 1.5f;
 
     /// <summary>Seconds between repeats of a held direction.</summary>
     public float RepeatInterval { get; set; } = 0.15f;
@@ -109,14 +114,14 @@ public sealed class FocusNavigation
             return false;
         }
 
-        if (Reaches(events, ScreenCentre(rect, canvas), selectable.Transform))
+        if (Reaches(events, canvas, ScreenCentre(rect, canvas), selectable.Transform))
         {
             return true;
         }
 
         // Scrolled out of its view: reachable when the view is.
         var scroll = ScrollOf(selectable);
-        return scroll?.Viewport is { } viewport && Reaches(events, ScreenCentre(viewport, canvas), scroll.Transform);
+        return scroll?.Viewport is { } viewport && Reaches(events, canvas, ScreenCentre(viewport, canvas), scroll.Transform);
     }
 
     /// <summary>Reads this frame's keys, d-pad and pointer (the event system calls it after the pointer events).</summary>
@@ -137,19 +142,29 @@ public sealed class FocusNavigation
         var confirm = input.WasKeyPressed(Key.Enter) || input.WasGamepadButtonPressed(GamepadButton.A);
         if (_focused is not null && !CanFocus(_focused, events))
         {
+            // The focused widget went away with its page: the focus goes on to the page on top, chosen
+            // again while that page is still coming in (its first choice may not be in reach yet).
             SetFocused(null);
+            _settleSeconds = SettleSeconds;
         }
 
         if (direction == Vector2.Zero && !confirm)
         {
-            if (ShowFocus && _focused is null)
+            if (ShowFocus && _settleSeconds > 0f)
             {
-                // The focused widget went away with its page: the focus goes on to the page on top.
+                _settleSeconds -= realDelta;
                 SetFocused(FirstCandidate(events));
+                if (_settleSeconds <= 0f && _focused is null)
+                {
+                    // Nothing to focus on what came up (the mission itself): the highlight goes until a key is used.
+                    ShowFocus = false;
+                }
             }
 
             return;
         }
+
+        _settleSeconds = 0f;
 
         if (_focused is null || !ShowFocus)
         {
@@ -236,8 +251,14 @@ public sealed class FocusNavigation
         return true;
     }
 
-    private static bool Reaches(EventSystem events, Vector2 screenPoint, Transform target)
+    private static bool Reaches(EventSystem events, Canvas canvas, Vector2 screenPoint, Transform target)
     {
+        var screen = canvas.ScreenSize;
+        if (screenPoint.X < 0f || screenPoint.Y < 0f || screenPoint.X > screen.X || screenPoint.Y > screen.Y)
+        {
+            return false;
+        }
+
         var hit = events.Raycast(screenPoint);
         return hit is not null && hit.Transform.IsChildOf(target);
     }
@@ -471,6 +492,11 @@ public sealed class FocusNavigation
             }
 
             var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (across > 2f * along)
+            {
+                continue;
+            }
+
             var cost = along + (2f * across);
             if (cost < bestCost)
             {
