@@ -124,6 +124,51 @@ public class GamepadPlayTests
         Assert.Equal(yaw - (rate * 0.25f * 0.5f * field / shooter.standardField), shooter.rotateViewX, 0.2f);
     }
 
+    [Fact]
+    public void Start_pauses_and_resumes_and_the_shoulders_and_Y_use_the_boosters_once_each()
+    {
+        using var game = GameTestHost.Start();
+        game.Preferences.SetInt("BoosterCountClearWind", 2);
+        game.Preferences.SetInt("BoosterCountMaxZoom", 2);
+        game.Preferences.SetInt("BoosterCountScoreBouns", 2);
+        GameController.gameLevelTemplate = null;
+        GameScenes.Register(game.Host.Scenes);
+        game.Host.Services.Add(new LaunchOptions { Level = 1 });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(1)!));
+        var input = (ScriptedInput)game.Host.InputSource;
+        game.Step(60);
+        var shooter = GameController.instance!.playerController!;
+        var context = SceneContext.Of(shooter);
+
+        input.TapButton(GamepadButton.Start);
+        game.Step(2);
+        Assert.True(context.PauseState?.IsGamePaused);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+        input.TapButton(GamepadButton.Start);
+        game.Step(2);
+        Assert.False(context.PauseState?.IsGamePaused);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+
+        // The HUD comes up with the first aim (pulled and let go again here).
+        input.SetRightTrigger(1f);
+        game.Step(5);
+        input.SetRightTrigger(0f);
+        game.Step(5);
+        foreach (var button in UI_GameUI.BoosterButtons)
+        {
+            input.TapButton(button);
+            game.Step(2);
+            input.TapButton(button);
+            game.Step(2);
+        }
+
+        Assert.True(shooter.useClearWind && shooter.useMaxZoom && shooter.useScoreBouns);
+        Assert.False(GameController.instance.gameWind is { intensity: > 0f });
+        Assert.Equal(1, game.Preferences.GetInt("BoosterCountClearWind"));
+        Assert.Equal(1, game.Preferences.GetInt("BoosterCountMaxZoom"));
+        Assert.Equal(1, game.Preferences.GetInt("BoosterCountScoreBouns"));
+    }
+
     // The yaw and pitch (degrees) the view is off the board's centre, allowing for the wind.
     private static (float Yaw, float Pitch) AimError(GameController controller, ShootingPlayerController shooter)
     {

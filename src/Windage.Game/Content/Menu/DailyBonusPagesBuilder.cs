@@ -94,6 +94,9 @@ internal static class DailyBonusPagesBuilder
         var button = Wide(claim.Transform, "ClaimButton", "CLAIM", null, new Vector2(230f, 66f), GameTheme.Green, new Vector2(0f, -95f), () => handler.ClaimBtnClick(i));
         ((Image)button.TargetGraphic!).OutlineWidth = 3f;
         ((Image)button.TargetGraphic!).OutlineColor = new Color(1f, 1f, 1f, 0.4f);
+
+        // Only today's is shown: the keys and the d-pad start on it.
+        button.PreferredFocus = true;
         handler.ClaimObjs.Add(claim.Owner);
 
         // Claimed: the card darkens under a tick.
