@@ -38,8 +38,11 @@ public sealed class FocusNavigation
     private const float StickOn = 0.6f;
     private const float StickOff = 0.3f;
 
+    // How far past a widget's edge (canvas units) a scroll view brings into sight.
+    private const float ScrollMargin = 16f;
+
     private readonly List<Selectable> _candidates = [];
-    private readonly Image _frame = new() { OutlineOnly = true, CornerRadius = 14f };
+    private readonly Image _frame = new() { OutlineOnly = true };
     private Selectable? _focused;
     private Vector2 _heldDirection;
     private float _heldSeconds;
@@ -60,6 +63,9 @@ public sealed class FocusNavigation
 
     /// <summary>How far the highlight stands off the widget's edge, in canvas units.</summary>
     public float HighlightMargin { get; set; } = 8f;
+
+    /// <summary>The highlight's corner radius round a widget whose look has no rounded corners of its own, in canvas units.</summary>
+    public float HighlightCornerRadius { get; set; } = 14f;
 
     /// <summary>Seconds a direction is held before it repeats.</summary>
     public float RepeatDelay { get; set; } = 0.45f;
@@ -212,6 +218,8 @@ public sealed class FocusNavigation
         var margin = HighlightMargin;
         var m = Matrix4x4.CreateTranslation(r.X - margin, r.Y - margin, 0f) * focused.Transform.LocalToWorld * worldToScreen;
         var toScreen = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        // Round where the widget is round, a little wider for the margin.
+        _frame.CornerRadius = (focused.TargetGraphic as Image)?.CornerRadius + margin ?? HighlightCornerRadius;
         _frame.OutlineWidth = HighlightWidth;
         _frame.OutlineColor = HighlightColor;
         _frame.Color = HighlightColor;
@@ -296,6 +304,9 @@ public sealed class FocusNavigation
 
         var view = EventSystem.CanvasBounds(viewport, canvas);
         var item = EventSystem.CanvasBounds(rect, canvas);
+
+        // The highlight stands off the widget: it comes into view too.
+        item = new InterfaceRect(item.X - ScrollMargin, item.Y - ScrollMargin, item.Width + (2f * ScrollMargin), item.Height + (2f * ScrollMargin));
         var shift = Vector2.Zero;
         if (scroll.Horizontal)
         {

@@ -158,6 +158,7 @@ internal static class DailyBonusPagesBuilder
         closed.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 40f);
         Decor(UiFactory.CreateIcon(closed.Transform, "Gift", GameIcons.Gift, 240f));
         closed.OnClick.AddListener(handler.OnClick_GiftBox);
+        closed.PreferredFocus = true;
         handler.giftClosedObj = closed.Owner;
 
         // Opened: rays behind a smaller box, the amount in front.
