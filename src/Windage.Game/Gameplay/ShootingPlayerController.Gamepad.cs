@@ -1,7 +1,6 @@
 using System.Numerics;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Input;
-using Windage.Engine.Mathematics;
 using Windage.Engine.Scene;
 using Windage.Game.Services;
 
@@ -10,7 +9,8 @@ namespace Windage.Game.Gameplay;
 /// <summary>
 /// The shooter on a gamepad, in either operating mode: the right stick turns the view at a speed set by how
 /// far it leans (squared, for fine work near the centre), the sensitivity setting and the zoom (the narrower
-/// the view, the slower it turns, so the crosshair crosses the screen at the same pace at every zoom); the
+/// the view, the slower it turns, so the crosshair crosses the screen at the same pace at every zoom,
+/// <see cref="StickZoomScale"/>); the
 /// right trigger raises the scope as a press does and fires when it is let go, or calls the aim off when it
 /// is let go before the scope is up.
 /// </summary>
@@ -36,9 +36,7 @@ public partial class ShootingPlayerController
             return Vector2.Zero;
         }
 
-        var field = m_mainCamera.Exists() ? m_mainCamera.FieldOfView : standardField;
-        var zoom = standardField > 0f ? field / standardField : 1f;
-        return stick / stick.Length() * (lean * lean) * StickTurnRate * (fSensitivityVal / StickReferenceSensitivity) * zoom;
+        return stick / stick.Length() * (lean * lean) * StickTurnRate * (fSensitivityVal / StickReferenceSensitivity) * StickZoomScale;
     }
 
     /// <summary>Turns the view by the right stick for one frame (ignored where the drag is).</summary>
@@ -50,14 +48,27 @@ public partial class ShootingPlayerController
         }
 
         var turn = StickTurnSpeed(stick) * Clock.DeltaTime;
-        rotateViewX = Math.Clamp(rotateViewX + turn.X, -60f, 60f);
-        rotateViewY = Math.Clamp(rotateViewY - turn.Y, -50f, 20f);
-        if (cameraView is not null)
-        {
-            cameraView.LocalRotation = Rotations.FromEuler(rotateViewY, 0f, 0f);
-        }
+        ApplyView(rotateViewX + turn.X, rotateViewY - turn.Y);
+    }
 
-        Transform.LocalRotation = Rotations.FromEuler(0f, rotateViewX, 0f);
+    /// <summary>
+    /// The share of the stick's turn rate at the present zoom: the present view's width over the resting
+    /// view's (tan of half the field of view), so the crosshair sweeps as many pixels per second at any zoom.
+    /// A stick always turns so (a full-speed turn at the narrowest zoom could not be aimed with).
+    /// </summary>
+    public float StickZoomScale
+    {
+        get
+        {
+            if (!m_mainCamera.Exists())
+            {
+                return 1f;
+            }
+
+            var rest = MathF.Tan(Math.Clamp(standardField, 0.01f, 179f) * MathF.PI / 360f);
+            var now = MathF.Tan(Math.Clamp(m_mainCamera.FieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+            return rest > 1e-6f ? now / rest : 1f;
+        }
     }
 
     // The trigger and the stick, after the status step of the frame.

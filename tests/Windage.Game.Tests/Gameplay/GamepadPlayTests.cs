@@ -121,7 +121,9 @@ public class GamepadPlayTests
         yaw = shooter.rotateViewX;
         input.SetRightStick(new Vector2(-0.5f, 0f));
         game.Step(25);
-        Assert.Equal(yaw - (rate * 0.25f * 0.5f * field / shooter.standardField), shooter.rotateViewX, 0.2f);
+        var scale = MathF.Tan(field * MathF.PI / 360f) / MathF.Tan(shooter.standardField * MathF.PI / 360f);
+        Assert.Equal(scale, shooter.StickZoomScale, 3);
+        Assert.Equal(yaw - (rate * 0.25f * 0.5f * scale), shooter.rotateViewX, 0.2f);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.Profile.Settings;
 
 namespace Windage.Game.InGameUI.Hud;
 
@@ -49,6 +50,18 @@ public class UI_RedDotUI : Component, IFrameHandler
     /// <summary>The camera that films the close-up.</summary>
     public Camera? previewCamera;
 
+    /// <summary>The mark in the close-up where the bullet would land (hidden by the marksman option).</summary>
+    public SceneObject? landingMark;
+
+    /// <summary>The last seconds before the aim time runs out and the shot goes by itself.</summary>
+    public Text? countdownText;
+
+    /// <summary>Seconds of aim time left when the countdown comes up.</summary>
+    public const float CountdownSeconds = 3f;
+
+    // The countdown's digits, made once.
+    private static readonly string[] _countdownDigits = ["1", "2", "3"];
+
     private ShootingPlayerController? _subscribed;
 
 
@@ -75,8 +88,9 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         var aiming = playerController.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim;
+        UpdateCountdown(aiming && !playerController.isAIControl);
         var controller = GameController.instance;
-        if (aiming && controller.Exists() && controller.gameLevel is { } level)
+        if (aiming && !ShootingOptions.Marksman && controller.Exists() && controller.gameLevel is { } level)
         {
             if (playerController.fireData is { } shot && targetNameText is not null)
             {
@@ -102,8 +116,13 @@ public class UI_RedDotUI : Component, IFrameHandler
         UpdatePreview(aiming ? playerController.fireData : null);
     }
 
+    /// <summary>The points up to which <see cref="PointsText"/> is made before the first aim (a shot through several targets adds theirs up).</summary>
+    public const int PreparedPoints = 200;
+
+    private static int _pointsPrepared;
+
     /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty (a text made once for each N).</summary>
-    private static string PointsText(int ring)
+    public static string PointsText(int ring)
     {
         if (ring <= 0)
         {
@@ -159,7 +178,14 @@ public class UI_RedDotUI : Component, IFrameHandler
             return;
         }
 
-        var target = shot!.targetPositions.Count > 0 ? shot.GetHitPosition(0) : shot.targets[0].Transform.Position;
+        // The marksman sees the target, not where the bullet would land on it.
+        var marksman = ShootingOptions.Marksman;
+        if (landingMark is not null && landingMark.ActiveSelf == marksman)
+        {
+            landingMark.SetActive(!marksman);
+        }
+
+        var target = shot!.targetPositions.Count > 0 && !marksman ? shot.GetHitPosition(0) : shot.targets[0].Transform.Position;
         var eye = playerController!.mainCamera!.Transform.Position;
         var back = eye - target;
         var distance = back.Length();
@@ -177,9 +203,52 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
     }
 
+    /// <summary>
+    /// Makes the points texts up to <see cref="PreparedPoints"/> once for the process, so that the sight
+    /// running over a board's rings for the first time makes none while aiming.
+    /// </summary>
+    public static void PreparePointsTexts()
+    {
+        if (Interlocked.Exchange(ref _pointsPrepared, 1) != 0)
+        {
+            return;
+        }
+
+        for (var points = 1; points <= PreparedPoints; points++)
+        {
+            _ = PointsText(points);
+        }
+    }
+
+    /// <summary>
+    /// Shows the whole seconds left ("3", "2", "1") in the last <see cref="CountdownSeconds"/> of the aim
+    /// time, while the player aims; hidden otherwise.
+    /// </summary>
+    private void UpdateCountdown(bool aiming)
+    {
+        if (countdownText is null || !playerController.Exists())
+        {
+            return;
+        }
+
+        var left = playerController.aimTime * playerController.getAimValue;
+        var show = aiming && left > 0f && left <= CountdownSeconds;
+        if (show)
+        {
+            var digit = Math.Clamp((int)MathF.Ceiling(left), 1, _countdownDigits.Length);
+            countdownText.Value = _countdownDigits[digit - 1];
+        }
+
+        if (countdownText.Owner.ActiveSelf != show)
+        {
+            countdownText.Owner.SetActive(show);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnStart()
     {
+        PreparePointsTexts();
         playerController ??= GetComponentInParent<ShootingPlayerController>();
         if (!playerController.Exists() && GameController.instance.Exists())
         {
@@ -231,6 +300,7 @@ public class UI_RedDotUI : Component, IFrameHandler
     private void Hide()
     {
         ui?.SetActive(false);
+        countdownText?.Owner.SetActive(false);
         isShowingRedDotUI = false;
         UpdatePreview(null);
     }
