@@ -3,10 +3,10 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.DailyBonus;
-using Windage.Game.Levels;
 using Windage.Game.Services;
 using Windage.Game.Startup;
 

@@ -52,8 +52,10 @@ public sealed class RootSceneBuilder : ISceneBuilder
         toast.Rect.AnchoredPosition = new Vector2(0f, 150f);
         var message = FrontScreens.Label(toast.Transform, "ToastText", string.Empty, Vector2.Zero, 40f, FrontScreens.Soft);
         message.Rect.Stretch(40f, 0f, 40f, 0f);
-        root.toastView = toast.Owner;
-        root.toastText = message;
+        toast.Owner.AddComponent<ToastAnimation>().ShowSeconds = GameRoot.ToastSeconds;
+        var toasts = canvas.Owner.AddComponent<ToastHandler>();
+        toasts.mainObj = toast.Owner;
+        toasts.ToastText = message;
 
         // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
         var ads = canvas.Owner.AddComponent<AdManager>();

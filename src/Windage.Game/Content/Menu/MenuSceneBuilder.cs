@@ -256,6 +256,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         Pin(pill.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 120f));
         toast.label = Label(pill.Transform, "Message", string.Empty, new Vector2(1040f, 60f), Vector2.Zero, 36f, Color.White);
         toast.view = pill.Owner;
+        pill.Owner.AddComponent<ToastAnimation>().ShowSeconds = MenuToast.ShowSeconds;
         pill.Owner.SetActive(false);
         return toast;
     }
