@@ -193,6 +193,11 @@ internal static class GameLauncher
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
+            if (window is not null)
+            {
+                // Sharing puts the game's link on the window's clipboard.
+                host.Services.Add<IClipboard>(new RaylibClipboard());
+            }
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 

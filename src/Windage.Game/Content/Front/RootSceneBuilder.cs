@@ -56,6 +56,7 @@ public sealed class RootSceneBuilder : ISceneBuilder
         var toasts = canvas.Owner.AddComponent<ToastHandler>();
         toasts.mainObj = toast.Owner;
         toasts.ToastText = message;
+        canvas.Owner.AddComponent<SystemShareHandler>();
 
         // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
         var ads = canvas.Owner.AddComponent<AdManager>();
