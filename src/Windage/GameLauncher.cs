@@ -15,6 +15,7 @@ using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 using Windage.Game.Services;
+using Windage.Game.Services.Notifications;
 using Windage.Game.Sound;
 
 namespace Windage;
@@ -134,6 +135,7 @@ internal static class GameLauncher
         var logger = loggerFactory.CreateLogger("Windage");
         using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
 
+        using var notifier = FreedesktopNotifier.ForSessionBus();
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
@@ -198,6 +200,9 @@ internal static class GameLauncher
                 // Sharing puts the game's link on the window's clipboard.
                 host.Services.Add<IClipboard>(new RaylibClipboard());
             }
+
+            // Reminders that fall due while the game runs go to the desktop's notification service.
+            host.Services.Add<IDesktopNotifier>(notifier);
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 

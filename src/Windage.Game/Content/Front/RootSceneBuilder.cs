@@ -4,6 +4,7 @@ using Windage.Engine.UI;
 using Windage.Game.Menus;
 using Windage.Game.Services;
 using Windage.Game.Services.Ads;
+using Windage.Game.Services.Notifications;
 using Windage.Game.Startup;
 using Windage.Game.UIKit;
 
@@ -28,6 +29,25 @@ public sealed class RootSceneBuilder : ISceneBuilder
     /// <summary>The consent page's text.</summary>
     public const string ConsentText =
         "Windage keeps your progress and settings on this computer. Please read the privacy policy and the terms of use, and accept them to start playing.";
+
+    /// <summary>The daily reminders, one a day for two weeks.</summary>
+    public static readonly IReadOnlyList<string> ReminderTexts =
+    [
+        "The wind has turned. New targets are waiting on the range.",
+        "Your daily bonus is ready to collect.",
+        "A rival sniper is waiting for you in battle mode.",
+        "Steady breath, steady aim: come back for a perfect shot.",
+        "The deer are out in the forest. Go take a look through your scope.",
+        "Upgrade your rifle and beat your best score.",
+        "A surprise gift is waiting for you.",
+        "Three stars are still up for grabs on your missions.",
+        "Mind the wind! Today's missions need a careful eye.",
+        "Your rifle is cleaned and loaded. Ready when you are.",
+        "New rounds in the arsenal: come and try them.",
+        "The range misses you, sniper.",
+        "Can you hit the bullseye from 300 metres?",
+        "Two weeks of missions behind you. Keep the streak going!",
+    ];
 
     /// <inheritdoc />
     public void Build(Scene scene)
@@ -57,6 +77,7 @@ public sealed class RootSceneBuilder : ISceneBuilder
         toasts.mainObj = toast.Owner;
         toasts.ToastText = message;
         canvas.Owner.AddComponent<SystemShareHandler>();
+        canvas.Owner.AddComponent<NotificationHandler>().Allnotificaiontexts = [.. ReminderTexts];
 
         // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
         var ads = canvas.Owner.AddComponent<AdManager>();
