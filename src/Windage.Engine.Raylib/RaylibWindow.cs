@@ -43,7 +43,7 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window. Throws <see cref="InvalidOperationException"/> with a one-line message when no
     /// window can be opened (no display reachable, a display without OpenGL, or no OpenGL 3.3 driver).
     /// </summary>
-    public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null)
+    public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null, bool msaa = true)
     {
         logger ??= NullLogger.Instance;
 
@@ -56,7 +56,8 @@ public sealed class RaylibWindow : IDisposable
             }
 
             RaylibLog.Attach(logger);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // Anti-aliasing is chosen here, once: the quality level of the start decides it.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
             Rl.InitWindow(width, height, title);
             if (!Rl.IsWindowReady())
             {

@@ -8,6 +8,7 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Input;
 using Windage.Engine.Prefs;
 using Windage.Engine.Raylib;
+using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Core;
@@ -16,6 +17,7 @@ using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 using Windage.Game.Services;
 using Windage.Game.Services.Notifications;
+using Windage.Game.Services.Quality;
 using Windage.Game.Sound;
 
 namespace Windage;
@@ -136,6 +138,12 @@ internal static class GameLauncher
         using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
 
         using var notifier = FreedesktopNotifier.ForSessionBus();
+
+        // The quality level of this start: the player's choice, else the memory's; the window takes its anti-aliasing from it.
+        var memory = SystemMemory.ThisMachine();
+        var quality = new QualitySettings();
+        quality.SetQualityLevel(QualityChoice.LevelAtStart(preferences, memory.TotalMegabytes, quality.Levels.Count));
+        logger.LogInformation("Quality {Level} ({Memory} MB of memory)", quality.Current.Name, memory.TotalMegabytes);
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
@@ -154,7 +162,7 @@ internal static class GameLauncher
             {
                 try
                 {
-                    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, loggerFactory.CreateLogger("Window"));
+                    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, loggerFactory.CreateLogger("Window"), quality.Current.Msaa);
                 }
                 catch (InvalidOperationException ex)
                 {
@@ -200,6 +208,9 @@ internal static class GameLauncher
                 // Sharing puts the game's link on the window's clipboard.
                 host.Services.Add<IClipboard>(new RaylibClipboard());
             }
+
+            host.Services.Add(memory);
+            host.Services.Add(quality);
 
             // Reminders that fall due while the game runs go to the desktop's notification service.
             host.Services.Add<IDesktopNotifier>(notifier);

@@ -5,6 +5,7 @@ using Windage.Game.Menus;
 using Windage.Game.Services;
 using Windage.Game.Services.Ads;
 using Windage.Game.Services.Notifications;
+using Windage.Game.Services.Quality;
 using Windage.Game.Services.Social;
 using Windage.Game.Startup;
 using Windage.Game.UIKit;
@@ -84,6 +85,8 @@ public sealed class RootSceneBuilder : ISceneBuilder
         canvas.Owner.AddComponent<SystemShareHandler>();
         canvas.Owner.AddComponent<NotificationHandler>().Allnotificaiontexts = [.. ReminderTexts];
         canvas.Owner.AddComponent<PriskHandler>();
+        canvas.Owner.AddComponent<DeviceInfo>();
+        canvas.Owner.AddComponent<RenderQualityApplier>();
 
         // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
         var ads = canvas.Owner.AddComponent<AdManager>();

@@ -27,7 +27,7 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(980f, 820f);
+    public static readonly Vector2 PanelSize = new(980f, 900f);
 
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
@@ -113,6 +113,8 @@ public static class SettingsPageBuilder
         var focus = UiFactory.CreateToggle(p, "PauseOnFocusToggle", "Pause when the window loses focus", new Vector2(730f, 60f), GameSettingController.PauseOnFocusLoss);
         Place(focus.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
         focus.OnValueChanged.AddListener(on => GameSettingController.PauseOnFocusLoss = on);
+
+        QualityRowBuilder.Add(p, -395f);
 
         foreach (var button in new[] { close, sound })
         {
