@@ -203,6 +203,7 @@ internal static class GameLauncher
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
+            host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
             if (window is not null)
             {
                 // Sharing puts the game's link on the window's clipboard.

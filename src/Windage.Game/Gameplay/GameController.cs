@@ -309,6 +309,12 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             onAlert?.Invoke();
         }
 
+        // Before the next round draws a new wind: the report keeps the wind this shot flew in.
+        if (!IsBattle)
+        {
+            gaming.AddShotReport(data, _gameWind);
+        }
+
         onFired?.Invoke(data);
     }
 
@@ -533,13 +539,22 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         if (IsBattle)
         {
-            mPlayer ??= new ShootingPlayer();
-            if (oPlayer is null)
+            // Every battle starts on fresh records: the match search makes them, and a battle started
+            // without one (a second battle, a scene started directly) must not carry the last battle's
+            // round scores and wins into this one.
+            if (mPlayer is null or { hasPlayed: true })
+            {
+                mPlayer = new ShootingPlayer();
+            }
+
+            if (oPlayer is null or { hasPlayed: true })
             {
                 oPlayer = new ShootingPlayer();
                 oPlayer.SetRandomName();
             }
 
+            mPlayer.hasPlayed = true;
+            oPlayer.hasPlayed = true;
             ChangeBattlePlayer();
         }
     }
