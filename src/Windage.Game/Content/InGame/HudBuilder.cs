@@ -43,6 +43,9 @@ public static class HudBuilder
         AddRedDot(scene, root);
         AddHelp(root);
         AddTips(root);
+
+        // The whole HUD steps aside while the bullet camera chases a shot.
+        canvas.Owner.AddComponent<HudStepAside>();
         return canvas;
     }
 
@@ -353,6 +356,12 @@ public static class HudBuilder
         ring.OutlineWidth = 4f;
         ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
+
+        // A soft shadow inside the rim, sized with the lens.
+        var vignette = Deco(UiFactory.CreateImage(ring.Transform, "Vignette", Vector2.Zero, Color.White));
+        vignette.Rect.Stretch();
+        vignette.Texture = ScopeVignette.texture;
+        vignette.PreserveAspect = false;
 
         // Aim time left, under the lens.
         var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
