@@ -21,7 +21,7 @@ public sealed class ScopeRim : Component
     /// <summary>The most sides a ring gets, however large it is on screen.</summary>
     public const int MaxSegments = 512;
 
-    private readonly List<Ring> _rings = [];
+    private List<Ring> _rings = [];
 
     /// <summary>The lens radius in the scope's own units: the lens's size on screen gives the scale.</summary>
     public float lensRadius = 0.0225f;
@@ -56,7 +56,7 @@ public sealed class ScopeRim : Component
     public void Add(MeshRenderer renderer, float bottomRadius, float topRadius, float height, Color color)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        _rings.Add(new Ring(renderer, bottomRadius, topRadius, height, color));
+        _rings.Add(new Ring(renderer, renderer.Owner.Name, bottomRadius, topRadius, height, color));
     }
 
     /// <summary>
@@ -84,8 +84,16 @@ public sealed class ScopeRim : Component
 
         Segments = segments;
         Rebuilds++;
-        foreach (var ring in _rings)
+        for (var i = 0; i < _rings.Count; i++)
         {
+            var ring = _rings[i];
+            if (!ring.Renderer.Exists())
+            {
+                // A copy of the scope finds its own parts by name.
+                ring = ring with { Renderer = Owner.Transform.FindDeep(ring.Part)?.Owner.GetComponent<MeshRenderer>() };
+                _rings[i] = ring;
+            }
+
             if (ring.Renderer.Exists())
             {
                 ring.Renderer.Mesh = MeshPrimitives.Cone(ring.Bottom, ring.Top, ring.Height, segments, ring.Color, "ScopeRim");
@@ -95,5 +103,22 @@ public sealed class ScopeRim : Component
         return true;
     }
 
-    private readonly record struct Ring(MeshRenderer Renderer, float Bottom, float Top, float Height, Color Color);
+    /// <inheritdoc />
+    protected override void OnCopied(Component original)
+    {
+        base.OnCopied(original);
+
+        // The copy's rings are its own parts, not the template's.
+        var rings = new List<Ring>(_rings.Count);
+        foreach (var ring in _rings)
+        {
+            rings.Add(ring with { Renderer = null });
+        }
+
+        _rings = rings;
+        Rebuilds = 0;
+        Segments = MinSegments;
+    }
+
+    private readonly record struct Ring(MeshRenderer? Renderer, string Part, float Bottom, float Top, float Height, Color Color);
 }

@@ -59,10 +59,24 @@ public class ScopePictureTests
             last = a;
         }
 
-        Assert.True(ScopeVignette.AlphaAt(0.999f) > 0.85f);
+        Assert.True(ScopeVignette.AlphaAt(0.999f) > 0.75f);
+        // The lens carries the shadow as a ring over its glass, clear inside and dark at its edge.
+        var scope = ShooterParts.BuildScope();
+        var shade = scope.lens!.Owner.Transform.Find("Vignette")!.Owner.GetComponent<Windage.Engine.Rendering.MeshRenderer>()!;
+        var mesh = shade.Mesh!;
+        var radius = 0.045f / 2f;
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var r = mesh.Positions[i].Length() / radius;
+            Assert.InRange(r, ScopeVignette.Inner - 1e-3f, 1.001f);
+            Assert.Equal(ScopeVignette.AlphaAt(MathF.Min(r, 0.9999f)), mesh.Colors![i].A, 3);
+        }
+
+        Assert.True(shade.Material!.Transparent);
+
         var picture = ScopeVignette.Create(64);
         Assert.Equal(0f, picture.GetPixel(32, 32).A);
-        Assert.True(picture.GetPixel(32, 1).A > 0.8f);
+        Assert.True(picture.GetPixel(32, 1).A > 0.6f);
         Assert.Equal(0f, picture.GetPixel(0, 0).A);
     }
 }

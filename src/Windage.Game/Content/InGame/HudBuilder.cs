@@ -357,12 +357,6 @@ public static class HudBuilder
         ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
 
-        // A soft shadow inside the rim, sized with the lens.
-        var vignette = Deco(UiFactory.CreateImage(ring.Transform, "Vignette", Vector2.Zero, Color.White));
-        vignette.Rect.Stretch();
-        vignette.Texture = ScopeVignette.texture;
-        vignette.PreserveAspect = false;
-
         // Aim time left, under the lens.
         var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
         Pin(track.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 70f));

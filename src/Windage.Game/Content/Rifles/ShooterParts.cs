@@ -95,6 +95,11 @@ public static class ShooterParts
             line.Material = hair;
         }
 
+        // A soft shadow round the inside of the rim, over the glass and under the cross-hair.
+        var shade = Child(lens, "Vignette", new Vector3(0f, 0.0002f, 0f)).AddComponent<MeshRenderer>();
+        shade.Mesh = InGameUI.Hud.ScopeVignette.BuildMesh(diameter / 2f);
+        shade.Material = new Material("Vignette") { Lit = false, Fog = false, Transparent = true, DoubleSided = true };
+
         scope.lens = renderer;
         return renderer;
     }
