@@ -153,10 +153,10 @@ public static class ShooterParts
 
         // A thin hot streak behind the flying bullet: the bullet camera sees it stretch back to the muzzle.
         var streak = eff.trialRenderer.AddComponent<TrailRenderer>();
-        streak.Lifetime = 0.3f;
-        streak.MinVertexDistance = 0.5f;
-        streak.StartWidth = 0.018f;
-        streak.EndWidth = 0.002f;
+        streak.Lifetime = 0.5f;
+        streak.MinVertexDistance = 0.25f;
+        streak.StartWidth = 0.04f;
+        streak.EndWidth = 0.004f;
         streak.StartColor = new Color(1f, 0.93f, 0.75f, 0.85f);
         streak.EndColor = new Color(0.9f, 0.9f, 0.95f, 0f);
         return bullet;
