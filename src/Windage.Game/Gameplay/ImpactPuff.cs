@@ -86,9 +86,9 @@ public static class ImpactPuff
             case ImpactMaterial.Paper:
                 s.StartColor = new Color(0.97f, 0.96f, 0.92f, 0.9f);
                 s.EndColor = new Color(0.95f, 0.94f, 0.9f, 0f);
-                s.StartSize = 0.05f;
-                s.EndSize = 0.12f;
-                s.Burst = 12;
+                s.StartSize = 0.07f;
+                s.EndSize = 0.2f;
+                s.Burst = 14;
                 s.Gravity = 0.3f;
                 break;
             case ImpactMaterial.Clay:
@@ -98,11 +98,11 @@ public static class ImpactPuff
                 s.EndSize = 0.3f;
                 break;
             case ImpactMaterial.Fur:
-                s.StartColor = new Color(0.52f, 0.40f, 0.28f, 0.75f);
-                s.EndColor = new Color(0.45f, 0.36f, 0.28f, 0f);
-                s.StartSize = 0.06f;
-                s.EndSize = 0.22f;
-                s.Burst = 10;
+                s.StartColor = new Color(0.80f, 0.70f, 0.58f, 0.9f);
+                s.EndColor = new Color(0.62f, 0.52f, 0.42f, 0f);
+                s.StartSize = 0.14f;
+                s.EndSize = 0.45f;
+                s.Burst = 18;
                 break;
             default:
                 s.StartSize *= 0.5f;
