@@ -210,6 +210,25 @@ public class StartFlowTests
     }
 
     [Fact]
+    public void A_campaign_run_that_stalls_before_its_missions_are_played_fails()
+    {
+        // After a won hunt the level-complete page has no NEXT, so a campaign run from mission 13 cannot go on.
+        using var game = Start();
+        MyGamePrefs._iUnlockedLevels = 13;
+        game.Host.Services.Add(new LaunchOptions { Autoplay = true });
+        game.Host.Services.Add(new AutoplayOutput(TextWriter.Null));
+        var campaign = CampaignAutoplayer.Install(game.Host, 2);
+        Assert.True(game.Host.Scenes.Load(GameRoot.SceneName));
+        game.Host.Run(60_000);
+
+        Assert.True(game.Host.QuitRequested);
+        Assert.Equal([13], campaign.Reports.Select(r => r.Level));
+        Assert.Equal("LevelComplete", campaign.Reports[0].Status);
+        Assert.True(campaign.Stalled);
+        Assert.Equal(1, campaign.ExitCode);
+    }
+
+    [Fact]
     public void Autoplay_plays_ten_missions_in_order_through_the_start_screen_and_a_relaunch_starts_the_next_one()
     {
         using var game = Start();

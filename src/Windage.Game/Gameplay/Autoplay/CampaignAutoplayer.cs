@@ -42,9 +42,12 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
 
     /// <summary>
     /// The exit code of the run: 0 when every mission played was completed, 1 when one was lost or timed
-    /// out, or when the campaign never reached a mission.
+    /// out, when the campaign never reached a mission, or when it stalled before playing all it was asked to.
     /// </summary>
-    public int ExitCode => _reports.Count > 0 && _reports.All(r => r.ExitCode == 0) ? 0 : 1;
+    public int ExitCode => _reports.Count > 0 && _reports.All(r => r.ExitCode == 0) && !Stalled ? 0 : 1;
+
+    /// <summary>No mission came while missions were still to be played (a stall is a failed run, not a finished one).</summary>
+    public bool Stalled { get; private set; }
 
     /// <summary>Adds the campaign player to the persistent scene of <paramref name="host"/>.</summary>
     public static CampaignAutoplayer Install(Host host, int? missions)
@@ -88,6 +91,7 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
         if (_idleFrames > Autoplayer.DefaultFrameCap)
         {
             Log.Error("Campaign autoplay: no mission came up; stopping.");
+            Stalled = Missions is { } wanted && _reports.Count < wanted;
             End();
             return;
         }
