@@ -229,6 +229,11 @@ public sealed partial class Autoplayer
         _huntLives.Clear();
         var afterPuncture = false;
         var wounds = false;
+
+        // On an organ-bound goal a kill through another organ is an animal lost to the goal: a shot that would
+        // make one on its way through is no good, even if it also makes the kill that counts.
+        var good = false;
+        var wasted = false;
         foreach (var hit in _hits)
         {
             var target = hit.Collider.Owner.GetComponent<ShootingTarget>();
@@ -239,7 +244,7 @@ public sealed partial class Autoplayer
                     continue;
                 }
 
-                return false;
+                return good && !wasted;
             }
 
             if (target.targetType == ShootingTargetType.Organs && CharacterOf(target) is { } character && character.status != ShootingCharacters.CharactersStatus.Dead)
@@ -250,9 +255,14 @@ public sealed partial class Autoplayer
                     var after = LifeAfter(life, target.organTargetType);
                     _huntLives[character] = after;
                     var counted = Counts(goal, character) && (only is null || only == character);
-                    if (counted && after <= 0 && (!goal.m_isFixedOrgan || target.organTargetType == goal.m_fixedOrgan))
+                    var rightOrgan = !goal.m_isFixedOrgan || target.organTargetType == goal.m_fixedOrgan;
+                    if (counted && after <= 0 && rightOrgan)
                     {
-                        return true;
+                        good = true;
+                    }
+                    else if (after <= 0 && !rightOrgan && Counts(goal, character))
+                    {
+                        wasted = true;
                     }
 
                     wounds |= counted;
@@ -267,6 +277,6 @@ public sealed partial class Autoplayer
             afterPuncture = true;
         }
 
-        return woundWillDo && wounds;
+        return good ? !wasted : woundWillDo && wounds && !wasted;
     }
 }
