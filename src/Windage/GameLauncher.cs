@@ -539,7 +539,7 @@ internal static class GameLauncher
         }
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<QualitySettings, object> QualityChosen = [];
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<QualitySettings, object> _qualityChosen = [];
 
     // What the first scene is started with.
     private sealed record StartRequest(
@@ -562,10 +562,10 @@ internal static class GameLauncher
     {
         lock (quality)
         {
-            if (!QualityChosen.TryGetValue(quality, out _))
+            if (!_qualityChosen.TryGetValue(quality, out _))
             {
                 quality.SetQualityLevel(QualityChoice.LevelAtStart(preferences, memory.TotalMegabytes, quality.Levels.Count));
-                QualityChosen.Add(quality, quality);
+                _qualityChosen.Add(quality, quality);
             }
 
             return quality.Current;
