@@ -9,12 +9,14 @@ using Windage.Engine.Input;
 using Windage.Engine.Prefs;
 using Windage.Engine.Raylib;
 using Windage.Engine.Scene;
+using Windage.Engine.Time;
 using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 using Windage.Game.Services;
+using Windage.Game.Services.Remote;
 using Windage.Game.Sound;
 
 namespace Windage;
@@ -132,6 +134,7 @@ internal static class GameLauncher
 
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
+        CrashReports.Install(dataFolder, WallClock);
         using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
 
         RaylibWindow? window = null;
@@ -139,6 +142,7 @@ internal static class GameLauncher
         RaylibInterfaceDrawer? interfaceDrawer = null;
         RaylibInput? raylibInput = null;
         AudioSystem? audio = null;
+        RemoteServices? remote = null;
         try
         {
             IRenderer renderer;
@@ -193,6 +197,8 @@ internal static class GameLauncher
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
+            remote = OpenRemoteServices(options, dataFolder, loggerFactory);
+            host.Services.Add(remote);
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 
@@ -269,11 +275,15 @@ internal static class GameLauncher
         catch (Exception ex)
         {
             logger.LogCritical(ex, "Windage stopped on an unexpected error: {Message}", ex.Message);
+            CrashReports.Write(dataFolder, ex, WallClock());
             error.WriteLine($"windage: stopped on an unexpected error: {ex.Message} (details in {EngineLogging.LogFilePath(dataFolder)}).");
             return ExitFailure;
         }
         finally
         {
+            // The analytics sender stops mid-batch if it must: what it had not sent stays queued.
+            remote?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
             // The sound device closes with its voices; GPU resources go before the window that owns their context.
             audio?.Dispose();
             interfaceDrawer?.Dispose();
@@ -281,6 +291,31 @@ internal static class GameLauncher
             raylibInput?.Dispose();
             window?.Dispose();
         }
+    }
+
+    private static DateTimeOffset WallClock() => new(new SystemTimeSource().Now);
+
+    /// <summary>The outside services: the deployment's addresses (with --remote-config over its own), the fetcher and the analytics queue.</summary>
+    private static RemoteServices OpenRemoteServices(LaunchOptions options, string dataFolder, ILoggerFactory loggerFactory)
+    {
+        var settings = DeploymentSettings.Shipped;
+        if (options.RemoteConfig is { } address)
+        {
+            settings = settings with { RemoteConfig = address };
+        }
+
+        var analyticsLogger = loggerFactory.CreateLogger("Analytics");
+        AnalyticsClient? analytics = null;
+        try
+        {
+            analytics = AnalyticsClient.Open(dataFolder, settings.AnalyticsCollector, WallClock, logger: analyticsLogger);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            analyticsLogger.LogError("The analytics queue cannot be opened, so this run keeps no analytics: {Message}", ex.Message);
+        }
+
+        return new RemoteServices(settings, new WebFetcher(), analytics);
     }
 
     private static string LoadFailure(string scene, Exception? cause, string dataFolder) => cause switch
