@@ -1,0 +1,161 @@
+using Microsoft.AspNetCore.Http;
+using Windage.Game.Services;
+using Windage.Game.Services.Remote;
+
+namespace Windage.Game.Tests.Services.Remote;
+
+public sealed class CorvelControllerTests : IDisposable
+{
+    private const float Frame = 0.02f;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "windage-corvel-tests", Guid.NewGuid().ToString("N"));
+
+    private readonly List<AnalyticsClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (var client in _clients)
+        {
+            client.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Remote_values_configure_the_target_and_the_scene_changes_a_second_later()
+    {
+        await using var server = await LoopbackServer.StartAsync(context => context.Response.WriteAsync(RemoteConfigReaderTests.FullDocument().ToJsonString()));
+        using var game = GameTestHost.Start();
+        var (bridge, calls, menuLists, exitLists) = await StartBridge(game, server.Url("/config.json"));
+
+        await bridge.FetchTask!;
+        game.Step();
+        Assert.True(bridge.IsGotRemotData);
+        Assert.True(bridge.OwnValues.Interstitial_Lvl_Win);
+        Assert.Equal([3, 8, 15], bridge.OwnValues.RatingPopInLevels);
+        Assert.Equal((1, 1), (menuLists.Count, exitLists.Count));
+        Assert.Empty(calls);
+
+        game.Step((int)(CorvelController.LoadedDelaySeconds / Frame) + 2);
+        Assert.Equal([true], calls);
+
+        // The time-out that was scheduled at start does not change the scene a second time.
+        game.Step((int)(CorvelController.TimeoutSeconds / Frame));
+        Assert.Equal([true], calls);
+    }
+
+    [Fact]
+    public async Task Without_an_address_the_fetch_fails_at_once_and_the_start_never_waits_for_the_time_out()
+    {
+        using var game = GameTestHost.Start();
+        var (bridge, calls, menuLists, _) = await StartBridge(game, remoteConfig: string.Empty);
+
+        Assert.True(bridge.FetchTask!.IsCompleted);
+        game.Step((int)(CorvelController.FailedFetchDelaySeconds / Frame) + 3);
+
+        Assert.Equal([false], calls);
+        Assert.False(bridge.IsGotRemotData);
+        Assert.Empty(menuLists);
+    }
+
+    [Fact]
+    public async Task A_server_that_never_answers_leaves_the_scene_change_to_the_time_out()
+    {
+        using var release = new CancellationTokenSource();
+        await using var server = await LoopbackServer.StartAsync(async context =>
+        {
+            try
+            {
+                await Task.Delay(Timeout.Infinite, release.Token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
+        using var game = GameTestHost.Start();
+        var (bridge, calls, _, _) = await StartBridge(game, server.Url("/config.json"));
+
+        game.Step((int)(CorvelController.TimeoutSeconds / Frame) + 2);
+        Assert.Equal([false], calls);
+
+        // The fetch gives up later on its own clock; that changes nothing more.
+        var result = await bridge.FetchTask!;
+        Assert.False(result.IsSuccess);
+        game.Step(20);
+        Assert.Equal([false], calls);
+        await release.CancelAsync();
+    }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(200)]
+    public async Task A_failed_or_unreadable_answer_takes_the_failure_path(int status)
+    {
+        var body = status == 200 ? "{\"Menu_CrossPromotion_Ad\": true, \"Interstitial_Ads\": \"{\", \"Banner_Menu\": true}" : "oops";
+        await using var server = await LoopbackServer.StartAsync(async context =>
+        {
+            context.Response.StatusCode = status;
+            await context.Response.WriteAsync(body);
+        });
+        using var game = GameTestHost.Start();
+        var (bridge, calls, menuLists, _) = await StartBridge(game, server.Url("/config.json"));
+
+        await bridge.FetchTask!;
+        game.Step((int)(CorvelController.LoadedDelaySeconds / Frame) + 5);
+
+        Assert.False(bridge.OwnValues.BannerAd_Menu);
+        Assert.Empty(menuLists);
+        var analytics = RemoteServices.Of(game.Host)!.Analytics!;
+        if (status == 500)
+        {
+            // A failed fetch changes the scene 0.1 s later.
+            Assert.Equal([false], calls);
+        }
+        else
+        {
+            // A bad value: the keys before it are written, and the scene change waits for the time-out.
+            Assert.True(bridge.IsGotRemotData);
+            Assert.True(bridge.OwnValues.Menu_CrossPromotion_Ad);
+            Assert.Empty(calls);
+            Assert.Contains(analytics.Queue.Peek(10), e => e.Name == "Corvel_LoadRemoteValues_Error");
+            game.Step((int)(CorvelController.TimeoutSeconds / Frame));
+            Assert.Equal([true], calls);
+        }
+    }
+
+    [Fact]
+    public async Task Logged_events_are_queued_with_their_parameter()
+    {
+        using var game = GameTestHost.Start();
+        var (bridge, _, _, _) = await StartBridge(game, remoteConfig: string.Empty);
+
+        bridge.LogCorvelEvent("LevelWin_7", "Success", string.Empty);
+        bridge.LogCorvelEvent("BTN_Menu_Play", string.Empty, string.Empty);
+
+        var queued = RemoteServices.Of(game.Host)!.Analytics!.Queue.Peek(10);
+        Assert.Equal(["LevelWin_7", "BTN_Menu_Play"], queued.Select(e => e.Name));
+        Assert.Equal("Success", queued[0].Parameter);
+    }
+
+    private async Task<(CorvelController Bridge, List<bool> Calls, List<int> MenuLists, List<int> ExitLists)> StartBridge(GameTestHost game, string remoteConfig)
+    {
+        Directory.CreateDirectory(_folder);
+        var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = remoteConfig };
+        var analytics = AnalyticsClient.Open(_folder, collector: null, clock: () => DateTimeOffset.UnixEpoch);
+        _clients.Add(analytics);
+        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromMilliseconds(300)), analytics));
+        var bridge = game.Host.Scenes.PersistentScene.CreateObject("Root").AddComponent<CorvelController>();
+        var calls = new List<bool>();
+        var menuLists = new List<int>();
+        var exitLists = new List<int>();
+        bridge.InitialAdIndex = calls.Add;
+        bridge.LoadMenuAdJson = () => menuLists.Add(1);
+        bridge.LoadExitAdJson = () => exitLists.Add(1);
+        game.Step();
+        await Task.Yield();
+        return (bridge, calls, menuLists, exitLists);
+    }
+}
