@@ -197,6 +197,7 @@ internal static class GameLauncher
             host.Services.Add(new GameContent(GameContent.Folder));
             host.Services.Add(new AutoplayOutput(output));
             host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
+            host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
             remote = OpenRemoteServices(options, dataFolder, loggerFactory);
             host.Services.Add(remote);
 

@@ -10,8 +10,8 @@ namespace Windage.Game.Content;
 /// The game's scenes and their build positions, registered in one place. The route a player takes:
 /// the root with the consent page (0) → the start screen (1) → the mission's environment (10 to 15), and
 /// from a result page back through the start screen, or through the loading screen (2) into the menu (6). The tabbed front end's
-/// start-up, loading screen and stand-in (5, 3, 4) sit beside it; the demo scenes come after, and the
-/// arsenal page on its own (25) among them.
+/// start-up, loading screen and stand-in (5, 3, 4) sit beside it; the demo scenes come after, with the battle
+/// page's own scene (24) and the arsenal page on its own (25) among them.
 /// </summary>
 public static class GameScenes
 {
@@ -53,6 +53,7 @@ public static class GameScenes
         scenes.Register(GallerySceneBuilder.SceneName, FirstDemoBuildIndex + 1, new GallerySceneBuilder());
         scenes.Register(GallerySceneBuilder.WorldSceneName, FirstDemoBuildIndex + 2, new DelegateSceneBuilder(GallerySceneBuilder.BuildWorld));
         scenes.Register(RifleRackSceneBuilder.SceneName, FirstDemoBuildIndex + 3, new RifleRackSceneBuilder());
+        scenes.Register(Battle.BattleSceneBuilder.SceneName, FirstDemoBuildIndex + 4, new Battle.BattleSceneBuilder());
         scenes.Register(Arsenal.ArsenalSceneBuilder.SceneName, ArsenalBuildIndex, new DelegateSceneBuilder(Arsenal.ArsenalSceneBuilder.Build));
         scenes.Register(UIKitDemoScene.SceneName, 31, new UIKitDemoScene());
         scenes.Register(MissionPicturesScene.SceneName, 32, new MissionPicturesScene());

@@ -10,8 +10,8 @@ namespace Windage.Game.Data;
 
 /// <summary>
 /// The game's designer data, read from a content folder on first use and kept for the run: the target
-/// courses, the campaign catalogue built on them, the rifles, the arsenal's sights and bullets, and the
-/// store. It is a service of the host
+/// courses, the campaign catalogue built on them, the battle levels and ladder, the rifles, the arsenal's
+/// sights and bullets, and the store. It is a service of the host
 /// (<see cref="Host.Services"/>): the executable registers it at start, and a host without one reads the
 /// content folder next to the game's assemblies (<see cref="Of(Host)"/>). Each host has its own, so the
 /// templates it holds are never shared between games running side by side.
@@ -22,6 +22,8 @@ public sealed class GameContent
     private CourseLibrary? _courses;
     private GameLevelManager? _campaign;
     private RifleLibrary? _rifles;
+    private GameLevelManager? _battles;
+    private List<BattleStage>? _ladder;
     private ArsenalLibrary? _arsenal;
     private StoreCatalogue? _store;
 
@@ -61,6 +63,43 @@ public sealed class GameContent
                 return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, CharacterLibrary.Find);
             }
         }
+    }
+
+    /// <summary>The battle levels, easiest first (the ladder's ranks pick among them).</summary>
+    public GameLevelManager Battles
+    {
+        get
+        {
+            var courses = Courses;
+            lock (_gate)
+            {
+                return _battles ??= BattleContentLoader.LoadLevels(Path.Combine(ContentFolder, "levels", BattleContentLoader.LevelsFileName), courses.Find);
+            }
+        }
+    }
+
+    /// <summary>The battle ladder's ranks, lowest first.</summary>
+    public List<BattleStage> Ladder
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _ladder ??= BattleContentLoader.LoadLadder(Path.Combine(ContentFolder, "levels", BattleContentLoader.LadderFileName));
+            }
+        }
+    }
+
+    /// <summary>The battle levels in ladder order.</summary>
+    public List<GameLevel> BattleLevels()
+    {
+        var levels = new List<GameLevel>();
+        foreach (var group in Battles.m_groups)
+        {
+            levels.AddRange(group.m_levels);
+        }
+
+        return levels;
     }
 
     /// <summary>The rifles.</summary>

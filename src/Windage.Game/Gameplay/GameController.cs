@@ -533,13 +533,22 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
         if (IsBattle)
         {
-            mPlayer ??= new ShootingPlayer();
-            if (oPlayer is null)
+            // Every battle starts on fresh records: the match search makes them, and a battle started
+            // without one (a second battle, a scene started directly) must not carry the last battle's
+            // round scores and wins into this one.
+            if (mPlayer is null or { hasPlayed: true })
+            {
+                mPlayer = new ShootingPlayer();
+            }
+
+            if (oPlayer is null or { hasPlayed: true })
             {
                 oPlayer = new ShootingPlayer();
                 oPlayer.SetRandomName();
             }
 
+            mPlayer.hasPlayed = true;
+            oPlayer.hasPlayed = true;
             ChangeBattlePlayer();
         }
     }

@@ -23,6 +23,9 @@ public partial class ShootingPlayer
         "Rachel", "Thomas", "Lisa", "Daniel", "Elizabeth", "Kevin", "Angela", "Richard", "Emily", "Charles",
     ];
 
+    /// <summary>The name the player's own side always shows.</summary>
+    public const string MeName = "Me";
+
     /// <summary>Avatar picture (designer data).</summary>
     public object? playerIcon;
 
@@ -34,6 +37,12 @@ public partial class ShootingPlayer
 
     /// <summary>Set by the game controller at the end of the battle.</summary>
     public bool isWin;
+
+    /// <summary>
+    /// Set when a battle level starts with this record: a record carries one battle's rounds, so a record
+    /// that has been played is never played again.
+    /// </summary>
+    public bool hasPlayed;
 
     /// <summary>The round at <paramref name="index"/>, or null outside 0–2.</summary>
     public RoundData? GetRoundData(int index) => index >= 0 && index < rounds.Length ? rounds[index] : null;

@@ -95,6 +95,9 @@ public sealed class StartScreen : Component
     /// <summary>Chooses the environment scene of the selected mission and, 1 s later, starts loading it.</summary>
     public void LoadScene()
     {
+        // The start screen plays missions by their number: a level chosen elsewhere (a battle left without
+        // its result page) must not take the mission's place.
+        Gameplay.GameController.gameLevelTemplate = null;
         var selected = MyGamePrefs._iSelectedLevel;
         if (MyGamePrefs.GetLevelEnvironmentScene(selected) is { } environment)
         {

@@ -1,13 +1,15 @@
 using Windage.Engine.Scene;
 using Windage.Game.Levels;
 using Windage.Game.Menus.Transitions;
+using Windage.Game.Profile.DailyBonus;
 
 namespace Windage.Game.Menus;
 
 /// <summary>
 /// The menu's back key (Escape on the desktop), read once per frame: it closes the popup on top (the rating
-/// page), else backs out of the page that is up the way that page's own close or back button does (settings
-/// to the main menu, the level list's back, the mission page to the gun shop, the gun shop's close, the store back to the page it was opened from). On the
+/// page, the surprise gift, the daily bonus or the day-list page), else backs out of the page that is up the
+/// way that page's own close or back button does (settings to the main menu, the level list's back, the mission
+/// page to the gun shop, the gun shop's close, the store back to the page it was opened from). On the
 /// main menu it does nothing.
 /// </summary>
 public class AndroidBackFunctionality : Component, IFrameHandler
@@ -26,6 +28,25 @@ public class AndroidBackFunctionality : Component, IFrameHandler
         if (RatePageHandler.Instance is { IsOpen: true } rate)
         {
             rate.Close();
+            return;
+        }
+
+        // The coin gifts' pop-ups close as their own close buttons do (the surprise gift pays what it revealed).
+        if (GiftBoxRewardHandler.Instance is { IsOpen: true } gift && gift.Exists())
+        {
+            gift.Close();
+            return;
+        }
+
+        if (DailyBonusHandler.Instance is { isDailyBonusPageActive: true } bonus && bonus.Exists())
+        {
+            bonus.Close();
+            return;
+        }
+
+        if (DailyBonusManager.myScript is { IsOpen: true } days && days.Exists())
+        {
+            days.Close();
             return;
         }
 

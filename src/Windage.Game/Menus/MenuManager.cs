@@ -147,7 +147,8 @@ public class MenuManager : Component, IFrameHandler
 
     /// <summary>
     /// The level list's back button: back to the start screen when the player came from a game scene's levels
-    /// door, the level-lose page or the pause page; otherwise it does nothing more.
+    /// door, the level-lose page or the pause page; otherwise (after the level-complete page's home button) on to
+    /// the main menu, so that its daily bonus, store and settings are always a tap away.
     /// </summary>
     public void CloseLevelSelection()
     {
@@ -158,6 +159,11 @@ public class MenuManager : Component, IFrameHandler
             UI_LevelLoseUI.failPage = false;
             PreInGame.isLevels = false;
             OpenStartScreen();
+        }
+        else
+        {
+            Tween_Level._instance?.Call_TweenOut();
+            Tween_Menu._instance?.Call_TweenIn();
         }
     }
 

@@ -89,7 +89,8 @@ public class TimeManager : Component, IFrameHandler
 
     private static Host RunningHost => Host.Current ?? throw new InvalidOperationException("The day clock needs a running host.");
 
-    private static DateTime Now => RunningHost.Clock.Now;
+    /// <summary>The game's date and time: the running host clock's, which tests drive by hand.</summary>
+    public static DateTime Now => RunningHost.Clock.Now;
 
     /// <summary>Starts the clock of this launch: resets the run counters, then runs the start-up step (<see cref="Load"/>).</summary>
     public void Init()

@@ -37,6 +37,18 @@ public sealed record DeploymentSettings
     /// <summary>The terms of use ("" when not configured).</summary>
     public string TermsOfUse { get; init; } = string.Empty;
 
+    /// <summary>The publisher's page to like on its social network ("" when not configured).</summary>
+    public string LikePage { get; init; } = string.Empty;
+
+    /// <summary>The publisher's picture page to follow ("" when not configured).</summary>
+    public string InstaPage { get; init; } = string.Empty;
+
+    /// <summary>The publisher's news feed to follow ("" when not configured).</summary>
+    public string TwitterPage { get; init; } = string.Empty;
+
+    /// <summary>The publisher's video channel ("" when not configured).</summary>
+    public string YoutubePage { get; init; } = string.Empty;
+
     /// <summary>The remote values: a JSON document fetched once per run ("" when not configured: the game keeps its defaults).</summary>
     public string RemoteConfig { get; init; } = string.Empty;
 
@@ -95,6 +107,10 @@ public sealed record DeploymentSettings
             DeveloperPage = ReadAddress(top, "developerPage"),
             PrivacyPolicy = ReadAddress(top, "privacyPolicy"),
             TermsOfUse = ReadAddress(top, "termsOfUse"),
+            LikePage = ReadAddress(top, "likePage"),
+            InstaPage = ReadAddress(top, "instaPage"),
+            TwitterPage = ReadAddress(top, "twitterPage"),
+            YoutubePage = ReadAddress(top, "youtubePage"),
             RemoteConfig = ReadAddress(top, "remoteConfig"),
             AnalyticsCollector = ReadAddress(top, "analyticsCollector"),
             CommonXml = ReadAddress(top, "commonXml"),

@@ -28,4 +28,9 @@ public interface IAdPolicy
 
     /// <summary>Sends the analytics event "Popup_" + page.</summary>
     void EventFire_OpenPop(string pageName);
+
+    /// <summary>A start-up page (cross-promotion, daily bonus, surprise gift) has closed: the next one opens, or the banner may show.</summary>
+    void CheckNDisplayStartPopUps()
+    {
+    }
 }

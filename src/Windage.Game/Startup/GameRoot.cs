@@ -3,14 +3,15 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
+using Windage.Game.Services;
 
 namespace Windage.Game.Startup;
 
 /// <summary>
 /// The root object of the first scene, kept across every later scene change: it carries the loading view
 /// shown until the start screen is up and the toast, and it loads the start screen (build position 1) once
-/// the privacy policy has been accepted, after the start-up delay. The ad policy and the remote
-/// configuration join this object when they come; the flow stays the same.
+/// the privacy policy has been accepted, after the start-up delay. The ad policy on the same object takes
+/// that start-up over when it is there (<see cref="AdManager.SetInitialAdIndex"/>); the flow stays the same.
 /// </summary>
 public sealed class GameRoot : Component
 {
@@ -119,7 +120,11 @@ public sealed class GameRoot : Component
         // accepted the consent page is up and the loading view waits behind it.
         if (IsPolicyAccepted)
         {
-            LoadStartScreenLater();
+            // With the ad policy on this object its start-up loads the start screen, after the same delay.
+            if (Owner.GetComponent<AdManager>() is null)
+            {
+                LoadStartScreenLater();
+            }
         }
         else
         {

@@ -58,7 +58,8 @@ internal sealed class GameplayScene
 
     /// <summary>
     /// Builds and starts the scene on level <paramref name="levelNumber"/>. <paramref name="setUp"/> shapes
-    /// every level before the controller is created; <paramref name="shooter"/> replaces the rifle.
+    /// every level before the controller is created; <paramref name="shooter"/> replaces the rifle;
+    /// <paramref name="keepContestants"/> leaves the battle contestants of an earlier battle in place.
     /// </summary>
     public static GameplayScene Start(
         GameTestHost game,
@@ -66,11 +67,16 @@ internal sealed class GameplayScene
         int levelCount = 5,
         Action<GameLevel>? setUp = null,
         ShootingPlayerController? shooter = null,
-        Action<SceneObject>? course = null)
+        Action<SceneObject>? course = null,
+        bool keepContestants = false)
     {
         GameController.gameLevelTemplate = null;
-        GameController.mPlayer = null;
-        GameController.oPlayer = null;
+        if (!keepContestants)
+        {
+            GameController.mPlayer = null;
+            GameController.oPlayer = null;
+        }
+
         var courseTemplate = BuildCourse();
         course?.Invoke(courseTemplate.Owner);
         var catalogueRoot = new SceneObject("Missions");

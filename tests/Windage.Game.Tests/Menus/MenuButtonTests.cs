@@ -20,7 +20,7 @@ public class MenuButtonTests
         { nameof(MenuManager.MenuPlayClick), menu, "PlayButton", "btn Menu PlayButton", "action Menu_Play 1", levelselection },
         { nameof(MenuManager.SettingsClick), menu, "SettingsButton", "btn Menu SettingsButotn", null, settings },
         { nameof(MenuManager.SettingsClose), settings, "CloseButton", "btn Settings CloseButton", null, menu },
-        { nameof(MenuManager.CloseLevelSelection), levelselection, "BackButton", "btn LvlSelection BackButton", null, levelselection },
+        { nameof(MenuManager.CloseLevelSelection), levelselection, "BackButton", "btn LvlSelection BackButton", null, menu },
         { nameof(MenuManager.MissionSelectionPlay), mission, "PlayButton", "btn MissionPage PlayButton", "action Mission_Play 4", none },
         { nameof(MenuManager.MissionSelectionClose), mission, "CloseButton", "btn MissionPage CloseButton", null, upgrade },
         { nameof(MenuManager.Rate), menu, "RateButton", "btn Menu RateButton", null, menu },

@@ -4,6 +4,7 @@ using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus;
+using Windage.Game.Menus.Transitions;
 using static Windage.Game.Menus.Transitions.gamePageTypeEnum;
 
 namespace Windage.Game.Tests.Menus;
@@ -50,22 +51,37 @@ public class MenuRouteTests
     }
 
     [Fact]
-    public void Arriving_from_the_level_complete_home_button_the_back_button_and_the_back_key_do_nothing()
+    public void Arriving_from_the_level_complete_home_button_the_back_button_brings_in_the_main_menu()
     {
-        using var game = GameTestHost.Start();
-        var menu = MenuScene.Register(game, realGame: true);
-        StartMission(game, 1);
-        ShowResultPage(game, Home.LevelComplete);
-        menu.Tap(UI_LevelCompleteUI.instance!.mainButton!.Owner);
-        menu.WaitForMenu();
-        menu.WaitForPage(levelselection);
+        foreach (var backKey in new[] { false, true })
+        {
+            using var game = GameTestHost.Start();
+            var menu = MenuScene.Register(game, realGame: true);
+            StartMission(game, 1);
+            ShowResultPage(game, Home.LevelComplete);
+            menu.Tap(UI_LevelCompleteUI.instance!.mainButton!.Owner);
+            menu.WaitForMenu();
+            menu.WaitForPage(levelselection);
 
-        menu.Tap(levelselection, "BackButton");
-        menu.Back();
-        game.Step(5);
-        Assert.Equal(MenuSceneBuilder.SceneName, game.Host.Scenes.ActiveScene!.Name);
-        Assert.Equal(0, menu.LoadsOf(MenuManager.StartScreenScene));
-        Assert.Equal([levelselection], menu.Showing());
+            if (backKey)
+            {
+                menu.Back();
+            }
+            else
+            {
+                menu.Tap(levelselection, "BackButton");
+            }
+
+            menu.WaitForPage(gamePageTypeEnum.menu);
+            Assert.Equal(MenuSceneBuilder.SceneName, game.Host.Scenes.ActiveScene!.Name);
+            Assert.Equal(0, menu.LoadsOf(MenuManager.StartScreenScene));
+            Assert.Equal([gamePageTypeEnum.menu], menu.Showing());
+
+            // On the main menu the back key does nothing.
+            menu.Back();
+            game.Step(30);
+            Assert.Equal([gamePageTypeEnum.menu], menu.Showing());
+        }
     }
 
     [Theory]

@@ -53,8 +53,13 @@ internal sealed class MenuScene
     public RecordingUrlLauncher Links { get; } = new();
 
     /// <summary>Registers the menu and the stand-ins on <paramref name="game"/> (with the real game scenes when <paramref name="realGame"/>).</summary>
-    public static MenuScene Register(GameTestHost game, bool realGame = false, MissionPictures? pictures = null, bool links = true)
+    /// <remarks>
+    /// The menu's own start-up pop-ups (the daily bonus, the surprise gift) stay shut unless
+    /// <paramref name="startPopups"/> asks for them, so they never cover the page a test taps.
+    /// </remarks>
+    public static MenuScene Register(GameTestHost game, bool realGame = false, MissionPictures? pictures = null, bool links = true, bool startPopups = false)
     {
+        MenuStartPopups.started = !startPopups;
         PreInGame.ResetStatics();
         UI_PauseUI.isPause = false;
         UI_LevelLoseUI.failPage = false;

@@ -42,11 +42,19 @@ public class GiftBoxPointerTests
         game.Step(100);
         Assert.Equal(coins + first.cash, MyGamePrefs._iTotalCoins);
 
-        // The others now offer a video: a tap on one asks the ad policy for it.
-        AdPolicy.Set(game.Host, ads);
+        // The others now offer a video. Without an ad policy a tap says there is none on the page and opens nothing.
         var other = handler.giftBox[2];
         var video = other.freeBtnObjs!.GetComponentInChildren<GUI_Button>()!;
         Assert.True(video.Owner.ActiveInHierarchy);
+        Assert.False(handler.noVideoNotice!.ActiveInHierarchy);
+        pages.Tap(video);
+        Assert.True(handler.noVideoNotice.ActiveInHierarchy);
+        Assert.False(other.isOpened);
+        game.Step(100);
+        Assert.Equal(coins + first.cash, MyGamePrefs._iTotalCoins);
+
+        // With one, a tap asks the ad policy for the video.
+        AdPolicy.Set(game.Host, ads);
         pages.Tap(video);
         Assert.Contains("video", ads.Calls);
         Assert.False(other.isOpened);

@@ -14,13 +14,15 @@ namespace Windage.Game.Content.Courses;
 /// <summary>
 /// The target courses of score levels, built from designer data: each course becomes a detached template
 /// (a <see cref="ShootingTargetSetting"/> with its "Player_Position" firing point at the origin) that the
-/// game controller copies into the scene. Targets are ring boards on stands, fixed-score boards, or red
+/// game controller copies into the scene. Targets are ring boards on stands (a match board may carry a bull
+/// inside its centre band, worth more than the centre), fixed-score boards, or red
 /// drums (tagged "Drum": hitting one loses the level); a target may move back and forth on a tween.
 /// </summary>
 /// <example>
 /// { "courses": [ { "name": "rings-30", "targets": [
 ///   { "kind": "Ring", "at": [0, 1.6, 30], "radius": 1.2, "rings": 10 },
 ///   { "kind": "Drum", "at": [3, 0, 28] },
+///   { "kind": "Ring", "at": [0, 1.6, 55], "radius": 1.5, "rings": 10, "bull": 12 },
 ///   { "kind": "Ring", "at": [-4, 1.6, 45], "radius": 1, "rings": 10, "move": { "to": [4, 1.6, 45], "seconds": 3 } } ] } ] }
 /// </example>
 public sealed class CourseLibrary
@@ -247,6 +249,14 @@ public sealed class CourseLibrary
         target.targetType = ShootingTargetType.Ring;
         target.targetRadius = radius;
         target.isPuncture = t.Bool("puncture", false);
+
+        // A match board may have a bull inside its centre band, worth more than the centre.
+        if (t.Has("bull"))
+        {
+            var bull = t.Int("bull", min: count + 1, max: TargetNumberAtlas.MaxNumber);
+            target.ringDatas.Add(new ShootingTarget.RingData { ring = bull, color = BullColor, fontColor = Color.White });
+        }
+
         for (var i = 0; i < count; i++)
         {
             // Outer bands are worth 1; the centre is worth the ring count. Colours alternate like a match target.
@@ -271,6 +281,9 @@ public sealed class CourseLibrary
         target.AddRoundTargetRenderer();
         return board;
     }
+
+    // The bull of a match board: a deep orange inside the gold centre.
+    private static readonly Color BullColor = new(0.9f, 0.42f, 0.08f);
 
     private static Color RingColor(int points, int count)
     {

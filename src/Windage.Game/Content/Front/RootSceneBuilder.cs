@@ -2,6 +2,8 @@ using System.Numerics;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Menus;
+using Windage.Game.Services;
+using Windage.Game.Services.Ads;
 using Windage.Game.Startup;
 using Windage.Game.UIKit;
 
@@ -9,7 +11,8 @@ namespace Windage.Game.Content.Front;
 
 /// <summary>
 /// Builds the first scene (build position 0): the game's root object, kept across loads, with its loading
-/// view and toast on a canvas above everything, and the consent page below it.
+/// view and toast on a canvas above everything, the ad layer (policy, adapter, the ads drawn on a canvas just
+/// below), and the consent page below them.
 /// </summary>
 public sealed class RootSceneBuilder : ISceneBuilder
 {
@@ -51,6 +54,13 @@ public sealed class RootSceneBuilder : ISceneBuilder
         message.Rect.Stretch(40f, 0f, 40f, 0f);
         root.toastView = toast.Owner;
         root.toastText = message;
+
+        // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
+        var ads = canvas.Owner.AddComponent<AdManager>();
+        ads.LoadingPage = loading.Owner;
+        var overlay = AdViewsBuilder.Build(scene);
+        canvas.Owner.AddComponent<AppOpenAdManager>();
+        canvas.Owner.AddComponent<AdController>().Surface = overlay;
 
         AddConsentPage(scene);
     }

@@ -5,6 +5,7 @@ using Windage.Engine.Tweens;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Battle;
 using Windage.Game.InGameUI.Hud;
 using Windage.Game.Profile;
 using Windage.Game.UIKit;
@@ -13,7 +14,7 @@ namespace Windage.Game.Content.InGame;
 
 /// <summary>
 /// Builds the in-game HUD canvas: the read-outs, wind, star bar, hit message and alert banner, the pause,
-/// settings and booster buttons, the scope overlay with its close-up camera, the button operating mode's
+/// settings and booster buttons, the battle panel, the scope overlay with its close-up camera, the button operating mode's
 /// controls, the tutorial bubble, the first-star popup and the tip toast.
 /// </summary>
 public static class HudBuilder
@@ -106,11 +107,69 @@ public static class HudBuilder
         alertText.MinSize = 18f;
         ui.alertUI = alert.Owner;
 
-        // Battle read-outs live on the battle screens; the panel only marks where they go.
-        var battle = UiFactory.CreateRect(page.Transform, "BattleUI", new Vector2(10f, 10f));
-        ui.battleUI = battle.Owner;
+        ui.battleUI = AddBattle(page.Transform);
 
         ui.firstStarUIEffect = AddFirstStar(root);
+    }
+
+    // The battle panel, top centre in the score panel's place: the two sides (the leader on top), the
+    // marker of the side to shoot, the shots left and whose round it is.
+    private static SceneObject AddBattle(Transform page)
+    {
+        var battle = UiFactory.CreateRect(page, "BattleUI", new Vector2(860f, 200f));
+        Pin(battle.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -30f - 100f));
+        var ui = battle.Owner.AddComponent<UI_Game_BattleUI>();
+        ui.slots = [new Vector2(-90f, 48f), new Vector2(-90f, -48f)];
+        ui.mPlayerUI = BattleSide(battle.Transform, "MPlayerUI", BattleIcons.AvatarMe, ui.slots[0]);
+        ui.aiPlayerUI = BattleSide(battle.Transform, "AIPlayerUI", BattleIcons.AvatarOpponent, ui.slots[1]);
+
+        var flash = Deco(UiFactory.CreateImage(ui.mPlayerUI.Transform, "CurrentPlayerFlash", new Vector2(684f, 96f), new Color(1f, 0.8f, 0.2f, 0.24f), 26f));
+        flash.OutlineWidth = 5f;
+        flash.OutlineColor = GameTheme.Gold;
+        ui.currentPlayerFlash = flash.Owner;
+
+        var shots = GameTheme.HudPanelOf(battle.Transform, "SetUI", new Vector2(150f, 188f));
+        shots.Rect.AnchoredPosition = new Vector2(350f, 0f);
+        var caption = UiFactory.CreateText(shots.Transform, "Caption", "SHOTS", new Vector2(140f, 40f), 26f);
+        caption.Color = GameTheme.Soft;
+        caption.Rect.AnchoredPosition = new Vector2(0f, 55f);
+        ui.setText = UiFactory.CreateText(shots.Transform, "SetText", "5", new Vector2(140f, 110f), 84f);
+        ui.setText.Bold = true;
+        ui.setText.Rect.AnchoredPosition = new Vector2(0f, -15f);
+
+        ui.roundText = GameTheme.Label(battle.Transform, "RoundText", string.Empty, new Vector2(700f, 70f), new Vector2(0f, -150f), 50f, GameTheme.Gold);
+        ui.roundText.OutlineWidth = 3f;
+        ui.roundTween = Pop(ui.roundText.Owner, 0.4f, 1.5f);
+        return battle.Owner;
+    }
+
+    private static UI_Game_BattlePlayerUI BattleSide(Transform parent, string name, Icon avatar, Vector2 at)
+    {
+        var panel = GameTheme.HudPanelOf(parent, name, new Vector2(680f, 90f));
+        panel.Rect.AnchoredPosition = at;
+        var side = panel.Owner.AddComponent<UI_Game_BattlePlayerUI>();
+        side.playerIcon = Deco(UiFactory.CreateIcon(panel.Transform, "PlayerIcon", avatar, 72f));
+        side.playerIcon.Rect.AnchoredPosition = new Vector2(-290f, 0f);
+        side.playerNameText = UiFactory.CreateText(panel.Transform, "PlayerNameText", string.Empty, new Vector2(250f, 70f), 38f, TextAnchor.MiddleLeft);
+        side.playerNameText.Bold = true;
+        side.playerNameText.Wrap = false;
+        side.playerNameText.BestFit = true;
+        side.playerNameText.MinSize = 20f;
+        side.playerNameText.Rect.AnchoredPosition = new Vector2(-110f, 0f);
+        var trophies = new Image[3];
+        for (var i = 0; i < trophies.Length; i++)
+        {
+            trophies[i] = Deco(UiFactory.CreateIcon(panel.Transform, "Trophy" + (i + 1), GameIcons.Trophy, 50f));
+            trophies[i].Color = UI_Game_BattlePlayerUI.TrophyDim;
+            trophies[i].Rect.AnchoredPosition = new Vector2(60f + (i * 56f), 0f);
+        }
+
+        side.trophys = trophies;
+        side.scoreText = UiFactory.CreateText(panel.Transform, "ScoreText", "0", new Vector2(120f, 70f), 48f, TextAnchor.MiddleRight);
+        side.scoreText.Bold = true;
+        side.scoreText.Color = GameTheme.Gold;
+        side.scoreText.Rect.AnchoredPosition = new Vector2(265f, 0f);
+        return side;
     }
 
     private static void AddScore(UI_GameUI ui, Transform page)

@@ -6,6 +6,7 @@ using Windage.Engine.UI;
 using Windage.Game.Content.Rifles;
 using Windage.Game.Data;
 using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Battle;
 using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.Gifts;
@@ -84,12 +85,10 @@ public static class ResultPagesBuilder
         ];
         ui.scoreText = Label(level.Transform, "ScoreText", "SCORE : 0/0", new Vector2(800f, 60f), new Vector2(0f, -60f), 44f, Color.White);
 
-        var battle = UiFactory.CreateRect(p, "BattleUI", new Vector2(1000f, 300f));
-        battle.AnchoredPosition = new Vector2(0f, 190f);
-        UiFactory.CreateIcon(battle.Transform, "Trophy", GameIcons.Trophy, 140f).Rect.AnchoredPosition = new Vector2(0f, 50f);
-        ui.battleResultText = Label(battle.Transform, "BattleResult", string.Empty, new Vector2(800f, 70f), new Vector2(0f, -70f), 50f, GameTheme.Gold);
-        ui.battleUI = battle.Owner;
-        battle.Owner.SetActive(false);
+        ui.pageTitle = p.Owner.FindChild("Title");
+        ui.battleCompleteUI = AddBattleResult(p);
+        ui.battleUI = ui.battleCompleteUI.Owner;
+        ui.battleUI.SetActive(false);
 
         // The reward line.
         var reward = UiFactory.CreateImage(p, "Reward", new Vector2(460f, 80f), GameTheme.Track, 40f);
@@ -125,6 +124,53 @@ public static class ResultPagesBuilder
         tween.MoveObj_FromRight.Add(total);
         ui.coinsAnimObj = CoinAnimTemplate(page.Transform);
         ui.completeAudio = Sound(page, SoundBank.Win);
+        return ui;
+    }
+
+    // The battle's result in the place of the stars and the page title: the title, both sides with the
+    // rounds they won and their points, the rounds as a score between them, and the winner's glow and crown.
+    private static UI_Game_BattleCompleteUI AddBattleResult(Transform p)
+    {
+        var battle = UiFactory.CreateRect(p, "BattleUI", new Vector2(1000f, 400f));
+        battle.AnchoredPosition = new Vector2(0f, 200f);
+        var ui = battle.Owner.AddComponent<UI_Game_BattleCompleteUI>();
+        var flash = UiFactory.CreateImage(battle.Transform, "Flash", new Vector2(400f, 250f), new Color(1f, 0.8f, 0.2f, 0.16f), 30f);
+        flash.RaycastTarget = false;
+        flash.OutlineWidth = 4f;
+        flash.OutlineColor = GameTheme.Gold;
+        flash.Rect.AnchoredPosition = new Vector2(0f, -45f);
+        ui.flash = flash.Owner;
+        ui.titleText = Label(battle.Transform, "TitleText", string.Empty, new Vector2(900f, 90f), new Vector2(0f, 175f), GameTheme.TitleSize, GameTheme.Title);
+        ui.mPlayerUI = BattleResultSide(battle.Transform, "MPlayerUI", BattleIcons.AvatarMe, -300f);
+        ui.oPlayerUI = BattleResultSide(battle.Transform, "OPlayerUI", BattleIcons.AvatarOpponent, 300f);
+        ui.scoreText = Label(battle.Transform, "ScoreText", "0:0", new Vector2(240f, 120f), new Vector2(0f, -30f), 96f, Color.White);
+        var crown = UiFactory.CreateIcon(battle.Transform, "WinUI", BattleIcons.RankCrown, 80f);
+        crown.RaycastTarget = false;
+        crown.Rect.AnchoredPosition = new Vector2(0f, 100f);
+        ui.winUI = crown.Owner;
+        return ui;
+    }
+
+    private static UI_Game_BattlePlayerUI BattleResultSide(Transform parent, string name, Icon avatar, float x)
+    {
+        var side = UiFactory.CreateRect(parent, name, new Vector2(380f, 240f));
+        side.AnchoredPosition = new Vector2(x, -45f);
+        var ui = side.Owner.AddComponent<UI_Game_BattlePlayerUI>();
+        ui.playerIcon = UiFactory.CreateIcon(side.Transform, "PlayerIcon", avatar, 100f);
+        ui.playerIcon.RaycastTarget = false;
+        ui.playerIcon.Rect.AnchoredPosition = new Vector2(-110f, 55f);
+        ui.playerNameText = Label(side.Transform, "PlayerNameText", string.Empty, new Vector2(220f, 60f), new Vector2(60f, 70f), 42f, Color.White, TextAnchor.MiddleLeft);
+        ui.scoreText = Label(side.Transform, "ScoreText", "0", new Vector2(220f, 50f), new Vector2(60f, 25f), 36f, GameTheme.Gold, TextAnchor.MiddleLeft);
+        var trophies = new Image[3];
+        for (var i = 0; i < trophies.Length; i++)
+        {
+            trophies[i] = UiFactory.CreateIcon(side.Transform, "Trophy" + (i + 1), GameIcons.Trophy, 72f);
+            trophies[i].RaycastTarget = false;
+            trophies[i].Color = UI_Game_BattlePlayerUI.TrophyDim;
+            trophies[i].Rect.AnchoredPosition = new Vector2(-90f + (i * 90f), -60f);
+        }
+
+        ui.trophys = trophies;
         return ui;
     }
 
@@ -273,6 +319,9 @@ public static class ResultPagesBuilder
         var no = WideButton(p, "NoThanksButton", "NO THANKS", null, new Vector2(340f, 100f), GameTheme.Grey, new Vector2(0f, -270f));
         Wrap(no).SetNewListener(handler.Close);
         handler.noThanksBtn = no.Owner;
+        var notice = Label(p, "NoVideo", "Video ad not available please check later", new Vector2(900f, 44f), new Vector2(0f, -196f), GameTheme.CaptionSize, GameTheme.TitleBad);
+        notice.Owner.SetActive(false);
+        handler.noVideoNotice = notice.Owner;
         page.SetActive(false);
         return page;
     }

@@ -124,6 +124,7 @@ internal static class GunShopPageBuilder
         return button;
     }
 
+    /// <summary>The inactive template of a coin burst under <paramref name="parent"/>: ten coins round the middle.</summary>
     internal static SceneObject CoinAnimTemplate(Transform parent)
     {
         var rect = UiFactory.CreateRect(parent, "CoinsAnim", new Vector2(10f, 10f));

@@ -9,6 +9,7 @@ using Windage.Game.Data;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Menus.Transitions;
+using Windage.Game.Profile.DailyBonus;
 using Windage.Game.Profile.Settings;
 using Windage.Game.Profile.Store;
 using Windage.Game.UIKit;
@@ -18,8 +19,9 @@ namespace Windage.Game.Content.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene: a picture of the range behind the pages, the main menu, the settings page,
-/// the level list, the gun shop, the mission page, the store, the rating page and the toast, all on the 1920 x 1080
-/// canvas, and the object that carries the menu's manager, page bookkeeping, level list and back key.
+/// the level list, the gun shop, the mission page, the store, the rating page, the coin gifts (daily bonus,
+/// surprise gift, day-list page) and the toast, all on the 1920 x 1080 canvas, and the object that carries the
+/// menu's manager, page bookkeeping, level list and back key.
 /// </summary>
 public sealed class MenuSceneBuilder : ISceneBuilder
 {
@@ -29,7 +31,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The pages' canvas.</summary>
     public const string CanvasName = "Menu Canvas";
 
-    /// <summary>The popups' canvas (rating page, toast).</summary>
+    /// <summary>The popups' canvas (rating page, coin gifts, toast).</summary>
     public const string PopupCanvasName = "Menu Popups Canvas";
 
     /// <summary>The object that carries the menu's components.</summary>
@@ -68,7 +70,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var shade = Decor(UiFactory.CreateImage(root, "Shade", Vector2.Zero, GameTheme.BackdropShade));
         shade.Rect.Stretch(-400f, -400f, -400f, -400f);
 
-        pages.menuPage = MainMenuPage(root, manager);
+        pages.menuPage = MainMenuPage(root, manager, out var bonusMarker);
         pages.settingsPage = SettingsPage(root, manager);
         pages.levelSelectionPage = MenuLevelPagesBuilder.LevelList(root, manager, levels, scene);
         pages.upgradePage = MenuLevelPagesBuilder.GunShop(root, manager, levels, scene);
@@ -78,10 +80,11 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var popups = UiFactory.CreateCanvas(scene, PopupCanvasName, 20);
         popups.ScaleMode = CanvasScaleMode.Expand;
         RatePageBuilder.Add(popups.Transform);
+        DailyBonusPagesBuilder.Add(popups.Transform, bonusMarker);
         manager.toast = Toast(popups.Transform);
     }
 
-    private static SceneObject MainMenuPage(Transform root, MenuManager manager)
+    private static SceneObject MainMenuPage(Transform root, MenuManager manager, out SceneObject bonusMarker)
     {
         var page = Page(root, "MainMenu", out _, dim: false);
         var tween = page.AddComponent<Tween_Menu>();
@@ -110,16 +113,22 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         row.AnchoredPosition = new Vector2(0f, -250f);
         (string Name, Windage.Engine.UI.Icon Icon, string Caption, Color Color, Action Click)[] buttons =
         [
+            ("DailyBonusButton", GameIcons.Gift, "DAILY BONUS", GameTheme.Purple, () => DailyBonusHandler.Instance?.OpenFromMenu()),
             ("SettingsButton", GameIcons.Gear, "SETTINGS", GameTheme.Blue, manager.SettingsClick),
             ("RateButton", GameIcons.Star, "RATE US", GameTheme.Orange, manager.Rate),
             ("ShareButton", GameIcons.Next, "SHARE", GameTheme.Grey, manager.Share),
             ("MoreGamesButton", GameIcons.Trophy, "MORE GAMES", GameTheme.Grey, manager.MoreGames),
         ];
+        bonusMarker = null!;
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - 1.5f) * 270f, 30f), b.Click);
+            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - 2f) * 250f, 30f), b.Click);
             tween.ScaleObj.Add(button.Owner);
+            if (i == 0)
+            {
+                bonusMarker = Marker(button.Transform);
+            }
         }
 
         var coins = CoinCounter(p, "TotalCoins");
@@ -130,7 +139,22 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var video = Wide(p, "WatchVideoButton", "+500", GameIcons.Video, new Vector2(220f, 90f), GameTheme.Orange, Vector2.Zero, manager.WatchVideo500Coins);
         Pin(video.Owner, Vector2.One, new Vector2(-30f - 330f - 20f - 110f, -30f - 45f));
         tween.MoveObj_FromRight.Add(video.Owner);
+
+        // The marker follows the clock: a bonus may have come due since the page was last up.
+        page.AddComponent<PageEnabledRelay>().onEnabled = () => DailyBonusHandler.Instance?.RefreshMarker();
         return page;
+    }
+
+    // The red badge on the daily-bonus button while a bonus can be claimed.
+    private static SceneObject Marker(Transform button)
+    {
+        var badge = Decor(UiFactory.CreateImage(button, "AvailableMarker", new Vector2(50f, 50f), GameTheme.Red, 25f));
+        badge.OutlineWidth = 3f;
+        badge.OutlineColor = Color.White;
+        badge.Rect.AnchoredPosition = new Vector2(48f, 48f);
+        Decor(Label(badge.Transform, "Mark", "!", new Vector2(40f, 44f), Vector2.Zero, 34f, Color.White));
+        badge.Owner.SetActive(false);
+        return badge.Owner;
     }
 
     private static SceneObject Store(Transform root, MenuManager manager, Scene scene)

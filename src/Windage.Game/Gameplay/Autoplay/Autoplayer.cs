@@ -109,7 +109,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         {
             Level = GameController.PlayingLevelNumber,
             Status = status,
-            Score = data?.gameScore ?? 0,
+            Score = controller?.gameLevel is { gameMode: ShootingGameMode.Battle } ? BattlePoints(GameController.mPlayer) : data?.gameScore ?? 0,
             Stars = status == nameof(GameController.GameStatus.LevelComplete) ? data?.starLevel ?? 0 : 0,
             Shots = data?.fireCount ?? 0,
             Kills = data?.curKillCout ?? 0,
@@ -190,6 +190,14 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
             return;
         }
 
+        // In a battle the pointer rests while the computer opponent has its turn.
+        if (controller.gameLevel is { gameMode: ShootingGameMode.Battle } && (data.currentPlayer != GameController.mPlayer || shooter.isAIControl))
+        {
+            LiftPointer();
+            _phase = Phase.Idle;
+            return;
+        }
+
         switch (_phase)
         {
             case Phase.Idle:
@@ -223,6 +231,18 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         {
             host.Services.Remove<Autoplayer>();
         }
+    }
+
+    // The player's points over a battle's rounds.
+    private static int BattlePoints(ShootingPlayer? player)
+    {
+        var points = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            points += player?.GetRoundData(round)?.score ?? 0;
+        }
+
+        return points;
     }
 
     // A plate course whose waves have begun: more plates are coming even when none is in the air.

@@ -324,7 +324,10 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
         if (targetText is not null)
         {
             // A hunt is won by kills, not points: its target line names the kills to make.
-            targetText.Value = level.goalType == ShootingGameGoalType.Kill && _controller.gamingData is { } data
+            // A battle is won by outscoring the opponent.
+            targetText.Value = level.gameMode == ShootingGameMode.Battle
+                ? "Target : Outscore " + (GameController.oPlayer?.playerName ?? "your opponent") + "."
+                : level.goalType == ShootingGameGoalType.Kill && _controller.gamingData is { } data
                 ? "Target : Obtain " + data.maxKillCount + " Kills."
                 : "Target : Obtain " + level.GetStarScore(1) + " Points.";
         }

@@ -9,7 +9,9 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Battle;
 using Windage.Game.InGameUI.Hud;
+using Windage.Game.Levels;
 using Windage.Game.Profile.Gifts;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
@@ -48,8 +50,11 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     /// <summary>The level's reward coins.</summary>
     public Text? rewardText;
 
-    /// <summary>The battle panel's result line.</summary>
-    public Text? battleResultText;
+    /// <summary>The battle's result panel, filled when a battle ends.</summary>
+    public UI_Game_BattleCompleteUI? battleCompleteUI;
+
+    /// <summary>The page's own title, hidden under a battle's result (which has its own).</summary>
+    public SceneObject? pageTitle;
 
     public SceneObject? gunFillerObj;
     public SceneObject? giftFillerObj;
@@ -97,14 +102,13 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             battleUI?.SetActive(true);
             restartButton?.SetActive(false);
             nextButton?.SetActive(false);
-            if (battleResultText is not null)
-            {
-                battleResultText.Value = GameController.mPlayer is { isWin: true } ? "YOU WON THE MATCH" : "YOU LOST THE MATCH";
-            }
+            pageTitle?.SetActive(false);
+            battleCompleteUI?.Show();
         }
         else
         {
             playTransition?.Invoke();
+            pageTitle?.SetActive(true);
             gameLevelUI?.SetActive(true);
             battleUI?.SetActive(false);
             restartButton?.SetActive(true);
@@ -118,7 +122,7 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             }
         }
 
-        if (level is not null && data is not null && scoreText is not null)
+        if (level is { gameMode: ShootingGameMode.Levels } && data is not null && scoreText is not null)
         {
             if (level.goalType == ShootingGameGoalType.Kill)
             {
@@ -149,9 +153,18 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         }
     }
 
-    /// <summary>Home: to the menu, no coins.</summary>
+    /// <summary>Home: to the menu, no coins; after a battle, back to the battle page that started it.</summary>
     public void mainButton_OnClick()
     {
+        if (GameController.instance.Exists() && GameController.instance.gameLevel is { gameMode: ShootingGameMode.Battle })
+        {
+            // The battle level was only chosen for this battle: the missions go on by their own number.
+            GameController.gameLevelTemplate = null;
+            AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");
+            LoadSceneController.LoadScene(UI_BattleUI.returnSceneName);
+            return;
+        }
+
         MyGamePrefs._sSceneToLoad = "Menu";
         ResultSceneFlow.OpenLoadingScene();
         AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");

@@ -74,6 +74,11 @@ public class GiftBox : Component
         if (AdPolicy.Of(Owner.Host) is not { } ads)
         {
             Log.Info("Video ad not available please check later");
+            if (GiftBoxHandler.instance.Exists())
+            {
+                GiftBoxHandler.instance.noVideoNotice?.SetActive(true);
+            }
+
             return;
         }
 

@@ -34,6 +34,9 @@ public class GiftBoxHandler : Component
     /// <summary>Where the flying coins go.</summary>
     public Transform? coinTarget;
 
+    /// <summary>The notice that no video can be played (shown when a box's video button finds none).</summary>
+    public SceneObject? noVideoNotice;
+
     /// <summary>The level-complete page, hidden while this page is up.</summary>
     public SceneObject? levelCompletePage;
 
@@ -99,6 +102,7 @@ public class GiftBoxHandler : Component
     protected override void OnEnabled()
     {
         levelCompletePage?.SetActive(false);
+        noVideoNotice?.SetActive(false);
         MyGamePrefs.SuccessfullyFilledGift = 1;
         UpdateCoins();
     }
