@@ -200,6 +200,10 @@ internal static class GameLauncher
             host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
             remote = OpenRemoteServices(options, dataFolder, loggerFactory);
             host.Services.Add(remote);
+            if (remote.Analytics is { } analytics)
+            {
+                host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
+            }
 
             logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
 

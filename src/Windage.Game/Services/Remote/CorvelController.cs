@@ -1,6 +1,9 @@
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
+using Windage.Game.Core;
+using Windage.Game.Profile.DailyBonus;
+using Windage.Game.Services.Remote.CrossPromotion;
 using Windage.Game.Startup;
 
 namespace Windage.Game.Services.Remote;
@@ -36,13 +39,12 @@ public sealed class CorvelController : Component, IFrameHandler
     /// <summary>The first scene change, told whether remote values arrived (the policy's <c>SetInitialAdIndex</c>).</summary>
     public Action<bool>? InitialAdIndex;
 
-    /// <summary>Starts the menu cross-promotion list (called after the values were read, when it is on and has an address).</summary>
-    public Action? LoadMenuAdJson;
-
-    /// <summary>Starts the exit cross-promotion list (called after the values were read, when it has an address).</summary>
-    public Action? LoadExitAdJson;
+    /// <summary>The preference that holds the menu list position shown last.</summary>
+    public const string CurrentMenuAdIndexKey = "CurrentMenuAdIndex";
 
     private Task<FetchResult<string>>? _fetch;
+    private Task<MenuAdChoice?>? _menuAd;
+    private Task<ExitAds?>? _exitAds;
     private Task<FetchResult<string>>? _lastFetch;
     private bool _isCorvelInitialized;
 
@@ -55,6 +57,18 @@ public sealed class CorvelController : Component, IFrameHandler
 
     /// <summary>The fetch of this run once started (tests wait for it before stepping on).</summary>
     internal Task<FetchResult<string>>? FetchTask => _lastFetch;
+
+    /// <summary>The menu cross-promotion download, once started.</summary>
+    internal Task<MenuAdChoice?>? MenuAdTask { get; private set; }
+
+    /// <summary>The exit cross-promotion download, once started.</summary>
+    internal Task<ExitAds?>? ExitAdsTask { get; private set; }
+
+    /// <summary>The menu entry chosen in this run, once its download finished (null while none).</summary>
+    public MenuAdChoice? MenuAd { get; private set; }
+
+    /// <summary>The exit page's entries, once their downloads finished (null while none).</summary>
+    public ExitAds? ExitAdsLoaded { get; private set; }
 
     /// <summary>The values written when no other target was given.</summary>
     public RemoteConfigValues OwnValues { get; } = new();
@@ -106,15 +120,86 @@ public sealed class CorvelController : Component, IFrameHandler
             _fetch = null;
             FetchComplete(fetch);
         }
+
+        if (_menuAd is { IsCompleted: true } menu)
+        {
+            _menuAd = null;
+            MenuAdLoaded(menu);
+        }
+
+        if (_exitAds is { IsCompleted: true } exit)
+        {
+            _exitAds = null;
+            ExitAdsDone(exit);
+        }
+    }
+
+    /// <summary>Downloads the menu cross-promotion list and the picture of the entry due this run.</summary>
+    public void LoadMenuAdJson()
+    {
+        var target = Target ?? OwnValues;
+        if (Services is not { } services)
+        {
+            return;
+        }
+
+        var stored = MyGamePrefs.Store.GetInt(CurrentMenuAdIndexKey, -1);
+        _menuAd = MenuAdTask = new CrossPromotionLoader(services.Fetcher, services.Settings.ApplicationId).LoadMenuAdAsync(target.MenuAdsJsonLink, stored);
+    }
+
+    /// <summary>Downloads the exit cross-promotion list and its pictures, one after another.</summary>
+    public void LoadExitAdJson()
+    {
+        var target = Target ?? OwnValues;
+        if (Services is not { } services)
+        {
+            return;
+        }
+
+        _exitAds = ExitAdsTask = new CrossPromotionLoader(services.Fetcher, services.Settings.ApplicationId).LoadExitAdsAsync(target.ExitAdsJsonLink);
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        Host.Scenes.SceneLoaded += OnSceneLoaded;
+    }
 
     /// <inheritdoc />
     protected override void OnStart()
     {
         Log.Info("CorvelController Start");
+        if (AdManager.Instance is { } policy && policy.Exists())
+        {
+            Target ??= new AdManagerRemoteTarget(policy);
+
+            // A player who has not yet accepted the privacy policy sees the consent page, which starts the game
+            // itself on acceptance: the bridge must not load the start screen a second time then.
+            var acceptedAtStart = AdManager.IsPolicyAccepted;
+            InitialAdIndex ??= got =>
+            {
+                if (acceptedAtStart)
+                {
+                    policy.SetInitialAdIndex(got);
+                }
+            };
+        }
+
+        if (Services is { } services)
+        {
+            var target = Target ?? OwnValues;
+            if (target.MenuAdsJsonLink.Length == 0)
+            {
+                target.MenuAdsJsonLink = services.Settings.MenuAdList;
+            }
+
+            if (target.ExitAdsJsonLink.Length == 0)
+            {
+                target.ExitAdsJsonLink = services.Settings.ExitAdList;
+            }
+        }
+
         Schedule(nameof(SetNLoadScene), TimeoutSeconds, SetNLoadScene);
         IsGotRemotData = false;
         InitializeCorvel();
@@ -123,6 +208,11 @@ public sealed class CorvelController : Component, IFrameHandler
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        if (Owner.Host is { } host)
+        {
+            host.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
+
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
@@ -203,15 +293,74 @@ public sealed class CorvelController : Component, IFrameHandler
 
         if (target.Menu_CrossPromotion_Ad && target.MenuAdsJsonLink.Length > 0)
         {
-            LoadMenuAdJson?.Invoke();
+            LoadMenuAdJson();
         }
 
         if (target.ExitAdsJsonLink.Length > 0)
         {
-            LoadExitAdJson?.Invoke();
+            LoadExitAdJson();
         }
 
+        ApplyGiftValues();
         Schedule(nameof(SetNLoadScene), LoadedDelaySeconds, SetNLoadScene);
+    }
+
+    private void MenuAdLoaded(Task<MenuAdChoice?> task)
+    {
+        if (!task.IsCompletedSuccessfully || task.GetAwaiter().GetResult() is not { } choice)
+        {
+            return;
+        }
+
+        MenuAd = choice;
+        if (AdManager.Instance is { } policy && policy.Exists())
+        {
+            policy.TotalAvailableMenuAdsCount = choice.TotalAvailableMenuAdsCount;
+            policy.CurrentMenuAdIndex = choice.CurrentMenuAdIndex;
+            policy.MenuAdImgLink = choice.MenuAdImgLink;
+            policy.MenuAdLinkTo = choice.MenuAdLinkTo;
+            policy.MenuAdTexture = choice.MenuAdTexture;
+        }
+    }
+
+    private void ExitAdsDone(Task<ExitAds?> task)
+    {
+        if (!task.IsCompletedSuccessfully || task.GetAwaiter().GetResult() is not { } ads)
+        {
+            return;
+        }
+
+        ExitAdsLoaded = ads;
+        if (AdManager.Instance is { } policy && policy.Exists())
+        {
+            policy.TotalExitAdsCount = ads.TotalExitAdsCount;
+            policy.ExitAdImgLinkList = [.. ads.ExitAdImgLinkList];
+            policy.ExitAdLinkToList_All = [.. ads.ExitAdLinkToList_All];
+            policy.ExitAdTextureList = [.. ads.ExitAdTextureList];
+            policy.ExitAdLinkToList = [.. ads.ExitAdLinkToList];
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene) => ApplyGiftValues();
+
+    /// <summary>The gift page is built with its menu: the remote switch and limit reach it whenever it is there.</summary>
+    private void ApplyGiftValues()
+    {
+        if (Target is not AdManagerRemoteTarget remote || Owner.Host is not { } host
+            || host.Scenes.FindFirst<GiftBoxRewardHandler>(includeInactive: true) is not { } gift)
+        {
+            return;
+        }
+
+        if (remote.GiftActive is { } active)
+        {
+            gift.Active = active;
+        }
+
+        if (remote.GiftMaxCount is { } max)
+        {
+            gift.SurpriseGiftMaxCount = max;
+        }
     }
 
     private sealed class Holder

@@ -36,7 +36,7 @@ public sealed class CorvelControllerTests : IDisposable
         Assert.True(bridge.IsGotRemotData);
         Assert.True(bridge.OwnValues.Interstitial_Lvl_Win);
         Assert.Equal([3, 8, 15], bridge.OwnValues.RatingPopInLevels);
-        Assert.Equal((1, 1), (menuLists.Count, exitLists.Count));
+        Assert.True(menuLists() && exitLists());
         Assert.Empty(calls);
 
         game.Step((int)(CorvelController.LoadedDelaySeconds / Frame) + 2);
@@ -58,7 +58,7 @@ public sealed class CorvelControllerTests : IDisposable
 
         Assert.Equal([false], calls);
         Assert.False(bridge.IsGotRemotData);
-        Assert.Empty(menuLists);
+        Assert.False(menuLists());
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class CorvelControllerTests : IDisposable
         game.Step((int)(CorvelController.LoadedDelaySeconds / Frame) + 5);
 
         Assert.False(bridge.OwnValues.BannerAd_Menu);
-        Assert.Empty(menuLists);
+        Assert.False(menuLists());
         var analytics = RemoteServices.Of(game.Host)!.Analytics!;
         if (status == 500)
         {
@@ -140,7 +140,7 @@ public sealed class CorvelControllerTests : IDisposable
         Assert.Equal("Success", queued[0].Parameter);
     }
 
-    private async Task<(CorvelController Bridge, List<bool> Calls, List<int> MenuLists, List<int> ExitLists)> StartBridge(GameTestHost game, string remoteConfig)
+    private async Task<(CorvelController Bridge, List<bool> Calls, Func<bool> MenuListStarted, Func<bool> ExitListStarted)> StartBridge(GameTestHost game, string remoteConfig)
     {
         Directory.CreateDirectory(_folder);
         var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = remoteConfig };
@@ -149,13 +149,9 @@ public sealed class CorvelControllerTests : IDisposable
         game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromMilliseconds(300)), analytics));
         var bridge = game.Host.Scenes.PersistentScene.CreateObject("Root").AddComponent<CorvelController>();
         var calls = new List<bool>();
-        var menuLists = new List<int>();
-        var exitLists = new List<int>();
         bridge.InitialAdIndex = calls.Add;
-        bridge.LoadMenuAdJson = () => menuLists.Add(1);
-        bridge.LoadExitAdJson = () => exitLists.Add(1);
         game.Step();
         await Task.Yield();
-        return (bridge, calls, menuLists, exitLists);
+        return (bridge, calls, () => bridge.MenuAdTask is not null, () => bridge.ExitAdsTask is not null);
     }
 }
