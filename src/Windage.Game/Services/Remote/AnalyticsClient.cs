@@ -48,6 +48,7 @@ public sealed class AnalyticsClient : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         logger ??= NullLogger.Instance;
+        Directory.CreateDirectory(dataFolder);
         var queue = new AnalyticsQueue(Path.Combine(dataFolder, AnalyticsQueue.FileName), logger);
         AnalyticsSender? sender = null;
         if (!string.IsNullOrEmpty(collector))

@@ -44,7 +44,7 @@ public sealed class AnalyticsQueue : IDisposable
         {
             _connection = Open(path);
         }
-        catch (SqliteException ex)
+        catch (SqliteException ex) when (File.Exists(path))
         {
             var aside = path + ".damaged";
             _logger.LogError(ex, "The analytics queue {Path} could not be read; it is moved to {Aside} and a new one started", path, aside);

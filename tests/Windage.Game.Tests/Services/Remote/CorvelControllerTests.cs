@@ -127,6 +127,43 @@ public sealed class CorvelControllerTests : IDisposable
     }
 
     [Fact]
+    public async Task On_the_root_the_remote_values_reach_the_ad_policy_and_the_start_screen_follows()
+    {
+        var document = RemoteConfigReaderTests.FullDocument();
+        document["CrossPromotion_Ads"] = "{}";
+        await using var server = await LoopbackServer.StartAsync(context => context.Response.WriteAsync(document.ToJsonString()));
+        using var game = GameTestHost.Start();
+        Windage.Game.Content.GameScenes.Register(game.Host.Scenes);
+        game.Preferences.SetInt("Policy", 1);
+        var analytics = AnalyticsClient.Open(_folder, collector: null, clock: () => DateTimeOffset.UnixEpoch);
+        _clients.Add(analytics);
+        var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = server.Url("/config.json") };
+        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(), analytics));
+        game.Host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
+
+        Assert.True(game.Host.Scenes.Load(Windage.Game.Startup.GameRoot.SceneName));
+        game.Step();
+        var bridge = CorvelController.Instance!;
+        await bridge.FetchTask!;
+        game.Step();
+
+        var policy = AdManager.Instance!;
+        Assert.True(policy.BannerAd_Menu && policy.Interstitial_Lvl_Win);
+        Assert.Equal((3, 2, 4), (policy.Ad_WinCounter, policy.Ad_FailCounter, policy.Ad_StartFromLvl));
+        Assert.Equal([3, 8, 15], policy.RatingPopInLevels);
+
+        // 1 s after the values, then the policy's 3 s wait with remote data.
+        var frames = (int)((CorvelController.LoadedDelaySeconds + AdManager.FirstSceneDelayWithRemoteData) / Frame);
+        game.Step(frames - 5);
+        Assert.Equal(Windage.Game.Startup.GameRoot.SceneName, game.Host.Scenes.ActiveScene!.Name);
+        Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene!.Name == Windage.Game.Levels.StartScreen.SceneName, 10));
+
+        // The policy's analytics leave through the bridge into the queue.
+        policy.EventFire_Btn("Menu", "Play");
+        Assert.Contains(analytics.Queue.Peek(100), e => e.Name == "BTN_Menu_Play");
+    }
+
+    [Fact]
     public async Task Logged_events_are_queued_with_their_parameter()
     {
         using var game = GameTestHost.Start();
