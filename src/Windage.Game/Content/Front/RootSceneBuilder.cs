@@ -67,6 +67,7 @@ public sealed class RootSceneBuilder : ISceneBuilder
         // The remote-configuration bridge: the remote values onto the policy, the cross-promotion lists, the
         // analytics exit, and the first scene change.
         canvas.Owner.AddComponent<CorvelController>();
+        MenuAdPageBuilder.Build(scene);
 
         AddConsentPage(scene);
     }
