@@ -22,9 +22,8 @@ internal static class MenuAdPageBuilder
     public static MenuAdPageHandler Build(Scene scene)
     {
         var canvas = FrontScreens.Canvas(scene, "MenuAdCanvas", SortOrder);
-        var holder = FrontScreens.Fill(canvas.Transform, "MenuAd");
-        var handler = holder.Owner.AddComponent<MenuAdPageHandler>();
-        var page = Page(holder.Transform, "MenuAdPage", out _, dim: true);
+        var handler = canvas.Owner.AddComponent<MenuAdPageHandler>();
+        var page = Page(canvas.Transform, "MenuAdPage", out _, dim: true);
         handler.MainObj = page;
 
         var size = new Vector2(PictureSize.X + 80f, PictureSize.Y + 250f);

@@ -1,4 +1,5 @@
 using System.Text;
+using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Services;
 using Windage.Game.Services.Remote;
@@ -70,9 +71,10 @@ public sealed class MenuAdPageTests : IDisposable
         Assert.Equal(("com.windage.hunter", 1), (policy.MenuAdLinkTo, policy.CurrentMenuAdIndex));
         Assert.False(page.IsOpen);
 
-        policy.CheckNDisplayStartPopUps();
-        game.Step((int)(1f / Frame) + 2);
-        Assert.True(page.IsOpen);
+        // The start screen's first appearance runs the start-up chain; the popup, kept across loads, opens a second later.
+        Assert.True(game.Host.Scenes.Load(Windage.Game.Levels.StartScreen.SceneName));
+        Assert.True(game.Host.RunUntil(() => page.IsOpen, (int)(1.5f / Frame)));
+        Assert.True(page.Exists());
         Assert.Same(policy.MenuAdTexture, page.MenuAdImgNew!.Texture);
         Assert.Equal(1, game.Preferences.GetInt(CorvelController.CurrentMenuAdIndexKey));
 

@@ -10,7 +10,7 @@ using Windage.Game.Core;
 namespace Windage.Game.Services.Remote.CrossPromotion;
 
 /// <summary>
-/// The menu's cross-promotion popup, on the root: the picture of the promoted game chosen this run. The ad
+/// The menu's cross-promotion popup, kept across loads like the root: the picture of the promoted game chosen this run. The ad
 /// policy's start-up chain opens it once the picture has arrived; a tap on the picture opens the game's store
 /// page, and closing it hands the chain on to the next popup.
 /// </summary>
@@ -99,7 +99,15 @@ public sealed class MenuAdPageHandler : Component, IMenuCrossPromotionPage
     /// <inheritdoc />
     protected override void OnCreated()
     {
+        // The popup of an earlier load of the first scene stays the only one; it lives on across loads.
+        if (Instance is { } other && other.Exists() && other != this)
+        {
+            Host.Destroy(Owner);
+            return;
+        }
+
         Instance = this;
+        Owner.KeepAcrossLoads();
         MainObj?.SetActive(false);
     }
 
