@@ -309,6 +309,12 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             onAlert?.Invoke();
         }
 
+        // Before the next round draws a new wind: the report keeps the wind this shot flew in.
+        if (!IsBattle)
+        {
+            gaming.AddShotReport(data, _gameWind);
+        }
+
         onFired?.Invoke(data);
     }
 

@@ -10,6 +10,7 @@ using Windage.Engine.Routines;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Game.Core;
+using Windage.Game.Profile.Settings;
 using Windage.Game.Services;
 using Windage.Game.Targets;
 
@@ -122,6 +123,12 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>Drag sensitivity.</summary>
     public float fSensitivityVal = 0.35f;
 
+    /// <summary>
+    /// The sensitivity at which a direct drag moves the picture as far as the pointer moved: the
+    /// settings' default (20 on the slider).
+    /// </summary>
+    public const float DirectSensitivity = 0.2f;
+
     /// <summary>Pointer position of the previous frame.</summary>
     public Vector3 inputMousePosition;
 
@@ -206,6 +213,10 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>The view may be turned by the player.</summary>
     public bool isRotateView => !m_isAIControl && m_gamingStatus is PlayerGamingStatus.Wait or PlayerGamingStatus.ToAim or PlayerGamingStatus.Aim or PlayerGamingStatus.LoadBullet;
+
+    /// <summary>Where the shooter's eye is: the main camera's resting place (it moves away to follow a bullet).</summary>
+    public Vector3 EyePosition =>
+        m_mainCamera.Exists() && m_mainCamera.Transform.Parent is { } parent ? parent.TransformPoint(mainCameraStartPosition) : Transform.Position;
 
     /// <summary>The fraction of the aim time left.</summary>
     public float getAimValue => 1f - ((Clock.Time - aimStartTime) / aimTime);
@@ -349,9 +360,76 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         }
 
         changeValue += rotateSpeed;
-        var dt = Clock.DeltaTime;
-        rotateViewX = Math.Clamp(rotateViewX + (changeValue.X * dt * 0.3f), -60f, 60f);
-        rotateViewY = Math.Clamp(rotateViewY - (changeValue.Y * dt * 0.3f), -50f, 20f);
+        var step = Clock.DeltaTime * 0.3f * ZoomTurnScale;
+        ApplyView(rotateViewX + (changeValue.X * step), rotateViewY - (changeValue.Y * step));
+    }
+
+    /// <summary>
+    /// Direct aim: turns the view by a pointer movement of <paramref name="pixels"/> (y up), so that the
+    /// picture under the crosshair moves with the pointer (at the default sensitivity, pixel for pixel);
+    /// no turning speed is kept. Ignored in the same cases as <see cref="RotateView"/>.
+    /// </summary>
+    public void TurnView(Vector2 pixels)
+    {
+        if (IsRotateIgnored)
+        {
+            return;
+        }
+
+        changeValue = Vector3.Zero;
+        var k = DirectDegreesPerPixel;
+        ApplyView(rotateViewX + (pixels.X * k), rotateViewY - (pixels.Y * k));
+    }
+
+    /// <summary>
+    /// The factor on the turning speed of a drag: with the zoom-normalised option, the ratio of the
+    /// present view's width to the resting view's (tan of half the field of view), so the crosshair sweeps
+    /// as many pixels per second at any zoom; without it, 1.
+    /// </summary>
+    public float ZoomTurnScale
+    {
+        get
+        {
+            if (!ShootingOptions.ZoomNormalised || !m_mainCamera.Exists())
+            {
+                return 1f;
+            }
+
+            var rest = MathF.Tan(Math.Clamp(standardField, 0.01f, 179f) * MathF.PI / 360f);
+            var now = MathF.Tan(Math.Clamp(m_mainCamera.FieldOfView, 0.01f, 179f) * MathF.PI / 360f);
+            return rest > 1e-6f ? now / rest : 1f;
+        }
+    }
+
+    /// <summary>
+    /// Degrees a direct drag turns the view per pixel: the angle one pixel of the main camera's picture
+    /// spans at its centre (at the present zoom with the zoom-normalised option, else at rest), times the
+    /// sensitivity over <see cref="DirectSensitivity"/>.
+    /// </summary>
+    public float DirectDegreesPerPixel
+    {
+        get
+        {
+            var fieldOfView = standardField;
+            var height = Math.Max(1, Host.Screen.Height);
+            if (m_mainCamera.Exists())
+            {
+                height = Math.Max(1, m_mainCamera.PixelRect.Height);
+                if (ShootingOptions.ZoomNormalised)
+                {
+                    fieldOfView = m_mainCamera.FieldOfView;
+                }
+            }
+
+            var radians = 2f * MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * MathF.PI / 360f) / height;
+            return radians * (180f / MathF.PI) * (fSensitivityVal / DirectSensitivity);
+        }
+    }
+
+    private void ApplyView(float yaw, float pitch)
+    {
+        rotateViewX = Math.Clamp(yaw, -60f, 60f);
+        rotateViewY = Math.Clamp(pitch, -50f, 20f);
         if (cameraView is not null)
         {
             cameraView.LocalRotation = Rotations.FromEuler(rotateViewY, 0f, 0f);
@@ -734,7 +812,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                 var landed = !currentFireBullet.Exists() || currentFireBullet.isHit;
                 if (m_isSlowMotion)
                 {
-                    Clock.TimeScale = MathF.Min(Clock.TimeScale * 1.06f, 0.06f);
+                    Clock.TimeScale = MathF.Min(Clock.TimeScale * 1.06f, ShootingOptions.SlowMotionScale);
                     if (landed)
                     {
                         SetGamingStatus(PlayerGamingStatus.ShowHitPos);
@@ -798,10 +876,17 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             }
 
             var pointer = PointerPosition();
-            var width = Math.Max(1, Host.Screen.Width);
-            var speed = (pointer - inputMousePosition) * (512f / width) * fSensitivityVal;
+            var moved = pointer - inputMousePosition;
             inputMousePosition = pointer;
-            RotateView(speed);
+            if (ShootingOptions.AimControl == AimControl.Direct)
+            {
+                TurnView(new Vector2(moved.X, moved.Y));
+            }
+            else
+            {
+                var width = Math.Max(1, Host.Screen.Width);
+                RotateView(moved * (512f / width) * fSensitivityVal);
+            }
         }
     }
 
@@ -818,14 +903,31 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             m_isSlowMotion = kills;
         }
 
+        m_isSlowMotion = FollowsBullet(ShootingOptions.BulletCamera, m_isSlowMotion);
         onFire?.Invoke(m_fireData);
         CalculatingRecoil();
     }
+
+    /// <summary>
+    /// Whether the bullet camera follows a player's shot: every shot, none, or the game's own pick
+    /// (<paramref name="picked"/>: a shot that reaches three stars, the last bullet at a target, a kill).
+    /// </summary>
+    public static bool FollowsBullet(BulletCameraMode mode, bool picked) => mode switch
+    {
+        BulletCameraMode.Always => true,
+        BulletCameraMode.Never => false,
+        _ => picked,
+    };
 
     private void AIFire()
     {
         m_fireData = GetBattleFireData();
         currentFireBullet = m_gunController.Exists() ? m_gunController.Fire(m_fireData) : null;
+        if (ShootingOptions.BulletCamera == BulletCameraMode.Never)
+        {
+            m_isSlowMotion = false;
+        }
+
         onFire?.Invoke(m_fireData);
         CalculatingRecoil();
     }
@@ -920,7 +1022,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             m_mainCamera.CullingMask |= 1 << ShootingGun.GunLayer;
         }
 
-        Clock.TimeScale = Clock.FrameDeltaTime * 0.03f;
+        Clock.TimeScale = MathF.Min(Clock.FrameDeltaTime * 0.03f, ShootingOptions.SlowMotionScale);
         Log.Info("final bullet.....");
         if (m_gunController.Exists() && m_gunController.shootCamPos is { } camPos && m_mainCamera.Exists())
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.Profile.Settings;
 using static Windage.Game.Gameplay.ShootingPlayerController;
 
 namespace Windage.Game.Tests.Gameplay;
@@ -95,6 +96,7 @@ public class ShotCycleTests
     public void A_drag_held_still_keeps_turning_and_stops_at_the_yaw_limit()
     {
         using var game = GameTestHost.Start();
+        ShootingOptions.AimControl = AimControl.Joystick;
         var scene = GameplayScene.Start(game);
         var shooter = scene.Shooter;
         scene.Input.Press(scene.ScreenCentre);

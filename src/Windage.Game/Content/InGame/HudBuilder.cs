@@ -107,6 +107,9 @@ public static class HudBuilder
         alertText.MinSize = 18f;
         ui.alertUI = alert.Owner;
 
+        // A kill's shot report, right of the crosshair where a hunt has no booster buttons.
+        ShotReportBuilder.Add(page.Transform, new Vector2(1f, 0.5f), new Vector2(-30f - 180f, 40f), levelComplete: false);
+
         ui.battleUI = AddBattle(page.Transform);
 
         ui.firstStarUIEffect = AddFirstStar(root);
@@ -376,7 +379,15 @@ public static class HudBuilder
         picture.PreserveAspect = false;
         var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", GameIcons.Crosshair, 60f));
         cross.Color = GameTheme.Red with { A = 0.8f };
+        redDot.landingMark = cross.Owner;
         redDot.targetPreview = picture;
+
+        // The last three seconds before the shot goes by itself, above the crosshair.
+        var countdown = GameTheme.Label(overlay.Transform, "Countdown", "3", new Vector2(240f, 200f), new Vector2(0f, 210f), 160f, GameTheme.TitleBad);
+        countdown.OutlineWidth = 4f;
+        countdown.RaycastTarget = false;
+        countdown.Owner.SetActive(false);
+        redDot.countdownText = countdown;
         redDot.previewFrame = frame.Owner;
 
         var cameraObject = scene.CreateObject("Target Preview Camera");

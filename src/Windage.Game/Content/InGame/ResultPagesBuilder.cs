@@ -124,6 +124,10 @@ public static class ResultPagesBuilder
         tween.MoveObj_FromRight.Add(total);
         ui.coinsAnimObj = CoinAnimTemplate(page.Transform);
         ui.completeAudio = Sound(page, SoundBank.Win);
+
+        // The hunt's killing shot, or the best shot of a score mission, beside the panel.
+        var report = ShotReportBuilder.Add(page.Transform, new Vector2(0.5f, 0.5f), new Vector2(750f, -40f), levelComplete: true);
+        tween.MoveObj_FromRight.Add(report.Owner);
         return ui;
     }
 

@@ -16,7 +16,9 @@ namespace Windage.Game.Content.InGame;
 /// <summary>
 /// Builds the settings side of a game scene: the persistent settings controller and sound manager (made
 /// once per run), the audio kit's switches and the core's sound hook, and the in-game settings page on its
-/// own canvas (aiming mode, sensitivity, master sound switch, effects and music, close).
+/// own canvas: on the left the aiming mode, sensitivity, master sound switch, effects and music; on the
+/// right the shooting options (aim control, zoom-normalised speed, bullet camera and its slow motion, the
+/// marksman option); and the close button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -27,7 +29,13 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(980f, 820f);
+    public static readonly Vector2 PanelSize = new(1720f, 820f);
+
+    /// <summary>The width of each of the panel's two columns.</summary>
+    public const float ColumnWidth = 800f;
+
+    // The columns' centres from the panel's: a gap of 60 units on either side of the line between them.
+    private const float ColumnOffset = (ColumnWidth * 0.5f) + 30f;
 
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
@@ -56,13 +64,21 @@ public static class SettingsPageBuilder
         var p = panel.Transform;
 
         var gear = Decor(UiFactory.CreateIcon(p, "Gear", GameIcons.Gear, 64f));
-        Place(gear.Rect, new Vector2(-180f, 280f));
-        GameTheme.Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 280f), 54f, Color.White);
+        Place(gear.Rect, new Vector2(-180f, 320f));
+        GameTheme.Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 320f), 54f, Color.White);
 
         var close = GameTheme.RoundIconButton(p, "CloseButton", GameIcons.Close, 96f, 52f, GameTheme.Red, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
         page.closeButton = close;
 
-        Divider(p, 220f);
+        Divider(p, 265f, PanelSize.X - 120f);
+        var split = UiFactory.CreateImage(p, "ColumnDivider", new Vector2(2f, 560f), GameTheme.Divider);
+        split.RaycastTarget = false;
+        Place(split.Rect, new Vector2(0f, -60f));
+
+        // The two columns: the game's own settings, and the shooting options.
+        var general = Column(p, "General", -ColumnOffset, "GENERAL");
+        AddShootingColumn(page, Column(p, "Shooting", ColumnOffset, "SHOOTING"));
+        p = general;
 
         // Aiming mode.
         RowLabel(p, "Aiming mode", 160f);
@@ -130,6 +146,48 @@ public static class SettingsPageBuilder
         return page;
     }
 
+    // A column of rows centred at x; its rows keep the panel's heights (the column's centre is the panel's).
+    private static Transform Column(Transform panel, string name, float x, string heading)
+    {
+        var column = UiFactory.CreateRect(panel, name, new Vector2(ColumnWidth, PanelSize.Y));
+        Place(column, new Vector2(x, 0f));
+        var title = GameTheme.Label(column.Transform, "Heading", heading, new Vector2(ColumnWidth - 80f, 50f), new Vector2(0f, 225f), GameTheme.CaptionSize, GameTheme.Heading, TextAnchor.MiddleLeft);
+        title.RaycastTarget = false;
+        return column.Transform;
+    }
+
+    private static void AddShootingColumn(UI_GameSettingUI page, Transform c)
+    {
+        // How a drag aims: the mouse's direct look (the default), or the touch screen's turning speed.
+        RowLabel(c, "Aim control", 160f);
+        page.aimControlDropdown = Choice(c, "AimControlDropdown", 160f, "Direct", "Joystick");
+
+        var zoom = UiFactory.CreateToggle(c, "ZoomNormalisedToggle", "Same aim speed at every zoom", new Vector2(730f, 60f), isOn: true);
+        Place(zoom.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, 60f));
+        page.zoomNormalisedToggle = zoom;
+
+        Divider(c, -65f, ColumnWidth - 80f);
+
+        // The slow-motion bullet camera: which shots it follows, and how slowly.
+        RowLabel(c, "Bullet camera", -135f);
+        page.bulletCameraDropdown = Choice(c, "BulletCameraDropdown", -135f, "Game picks", "Always", "Never");
+        RowLabel(c, "Slow motion", -235f);
+        page.slowMotionDropdown = Choice(c, "SlowMotionDropdown", -235f, ShootingOptions.SlowMotionNames);
+
+        var marksman = UiFactory.CreateToggle(c, "MarksmanToggle", "Marksman (no readout)", new Vector2(730f, 60f));
+        Place(marksman.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
+        page.marksmanToggle = marksman;
+    }
+
+    private static Dropdown Choice(Transform parent, string name, float y, params string[] options)
+    {
+        var dropdown = UiFactory.CreateDropdown(parent, name, new Vector2(360f, 76f), options);
+        dropdown.CaptionText!.Bold = true;
+        dropdown.ItemHeight = 72f;
+        Place(dropdown.Owner.GetComponent<RectTransform>()!, new Vector2(220f, y));
+        return dropdown;
+    }
+
     private static void AddSoundManager(Scene scene)
     {
         var holder = scene.CreateObject("SoundManager");
@@ -163,9 +221,9 @@ public static class SettingsPageBuilder
         Place(label.Rect, new Vector2(-210f, y));
     }
 
-    private static void Divider(Transform parent, float y)
+    private static void Divider(Transform parent, float y, float width = ColumnWidth - 80f)
     {
-        var line = UiFactory.CreateImage(parent, "Divider", new Vector2(PanelSize.X - 120f, 2f), GameTheme.Divider);
+        var line = UiFactory.CreateImage(parent, "Divider", new Vector2(width, 2f), GameTheme.Divider);
         line.RaycastTarget = false;
         Place(line.Rect, new Vector2(0f, y));
     }

@@ -7,6 +7,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Engine.UI;
 using Windage.Game.Core;
+using Windage.Game.Profile.Settings;
 using Windage.Game.Targets;
 using static Windage.Game.Gameplay.ShootingPlayerController;
 
@@ -35,7 +36,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     // Share of the remaining view error closed per frame.
     private const float SteerGain = 0.35f;
 
-    // The shooter's drag-to-turn factors: degrees per frame = drag · (512 / width) · sensitivity · dt · 0.3.
+    // The shooter's drag-to-turn factors: degrees per frame = drag · (512 / width) · sensitivity · dt · 0.3 (· the zoom's factor).
     private const float DragReference = 512f;
     private const float TurnFactor = 0.3f;
 
@@ -217,7 +218,14 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     }
 
     /// <inheritdoc />
-    protected override void OnCreated() => Host.Services.Add(this);
+    protected override void OnCreated()
+    {
+        Host.Services.Add(this);
+
+        // The autoplayer steers like a joystick (see the remarks) at the design's turning speed, whatever
+        // the player's settings: a flying plate needs the full speed at every zoom.
+        ShootingOptions.UseControlsForRun(AimControl.Joystick, zoomNormalised: false);
+    }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
@@ -473,7 +481,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         var screen = Host.Screen;
         var width = Math.Max(1, screen.Width);
         var dt = Clock.DeltaTime > 0f ? Clock.DeltaTime : 1f / 60f;
-        var degreesPerPixel = dt * TurnFactor * (DragReference / width) * shooter.fSensitivityVal;
+        var degreesPerPixel = dt * TurnFactor * (DragReference / width) * shooter.fSensitivityVal * shooter.ZoomTurnScale;
         if (!(degreesPerPixel > 0f))
         {
             return;

@@ -4,6 +4,7 @@ using Windage.Engine.Scene;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.Profile.Settings;
 
 namespace Windage.Game.InGameUI.Hud;
 
@@ -49,6 +50,18 @@ public class UI_RedDotUI : Component, IFrameHandler
     /// <summary>The camera that films the close-up.</summary>
     public Camera? previewCamera;
 
+    /// <summary>The mark in the close-up where the bullet would land (hidden by the marksman option).</summary>
+    public SceneObject? landingMark;
+
+    /// <summary>The last seconds before the aim time runs out and the shot goes by itself.</summary>
+    public Text? countdownText;
+
+    /// <summary>Seconds of aim time left when the countdown comes up.</summary>
+    public const float CountdownSeconds = 3f;
+
+    // The countdown's digits, made once.
+    private static readonly string[] _countdownDigits = ["1", "2", "3"];
+
     private ShootingPlayerController? _subscribed;
 
 
@@ -75,8 +88,9 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         var aiming = playerController.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim;
+        UpdateCountdown(aiming && !playerController.isAIControl);
         var controller = GameController.instance;
-        if (aiming && controller.Exists() && controller.gameLevel is { } level)
+        if (aiming && !ShootingOptions.Marksman && controller.Exists() && controller.gameLevel is { } level)
         {
             if (playerController.fireData is { } shot && targetNameText is not null)
             {
@@ -159,7 +173,14 @@ public class UI_RedDotUI : Component, IFrameHandler
             return;
         }
 
-        var target = shot!.targetPositions.Count > 0 ? shot.GetHitPosition(0) : shot.targets[0].Transform.Position;
+        // The marksman sees the target, not where the bullet would land on it.
+        var marksman = ShootingOptions.Marksman;
+        if (landingMark is not null && landingMark.ActiveSelf == marksman)
+        {
+            landingMark.SetActive(!marksman);
+        }
+
+        var target = shot!.targetPositions.Count > 0 && !marksman ? shot.GetHitPosition(0) : shot.targets[0].Transform.Position;
         var eye = playerController!.mainCamera!.Transform.Position;
         var back = eye - target;
         var distance = back.Length();
@@ -174,6 +195,31 @@ public class UI_RedDotUI : Component, IFrameHandler
         if (targetPreview is not null && previewCamera.TargetTexture is { } picture)
         {
             targetPreview.Texture = picture;
+        }
+    }
+
+    /// <summary>
+    /// Shows the whole seconds left ("3", "2", "1") in the last <see cref="CountdownSeconds"/> of the aim
+    /// time, while the player aims; hidden otherwise.
+    /// </summary>
+    private void UpdateCountdown(bool aiming)
+    {
+        if (countdownText is null || !playerController.Exists())
+        {
+            return;
+        }
+
+        var left = playerController.aimTime * playerController.getAimValue;
+        var show = aiming && left > 0f && left <= CountdownSeconds;
+        if (show)
+        {
+            var digit = Math.Clamp((int)MathF.Ceiling(left), 1, _countdownDigits.Length);
+            countdownText.Value = _countdownDigits[digit - 1];
+        }
+
+        if (countdownText.Owner.ActiveSelf != show)
+        {
+            countdownText.Owner.SetActive(show);
         }
     }
 
@@ -231,6 +277,7 @@ public class UI_RedDotUI : Component, IFrameHandler
     private void Hide()
     {
         ui?.SetActive(false);
+        countdownText?.Owner.SetActive(false);
         isShowingRedDotUI = false;
         UpdatePreview(null);
     }

@@ -9,7 +9,7 @@ namespace Windage.Game.InGameUI.Settings;
 
 /// <summary>
 /// The in-game settings page: the aiming mode (touch or on-screen buttons), the sound and music switches
-/// of the audio kit, and a close button; the page also carries the sensitivity slider and the master sound
+/// of the audio kit, the shooting options (<see cref="ShootingOptions"/>) and a close button; the page also carries the sensitivity slider and the master sound
 /// switch. It is hidden until opened with <see cref="Open"/> (the HUD's settings button), with the settings
 /// page entrance when the page carries one.
 /// </summary>
@@ -29,6 +29,21 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
 
     /// <summary>The master sound switch on the page; its stored setting is applied when the scene starts.</summary>
     public SoundBtn? soundBtn;
+
+    /// <summary>How a drag aims: "Direct" or "Joystick" (<see cref="AimControl"/>).</summary>
+    public Dropdown? aimControlDropdown;
+
+    /// <summary>On while the drag's turning follows the zoom.</summary>
+    public Toggle? zoomNormalisedToggle;
+
+    /// <summary>Which shots the bullet camera follows: "Game picks", "Always", "Never" (<see cref="BulletCameraMode"/>).</summary>
+    public Dropdown? bulletCameraDropdown;
+
+    /// <summary>How slowly a followed bullet flies (<see cref="ShootingOptions.SlowMotionNames"/>).</summary>
+    public Dropdown? slowMotionDropdown;
+
+    /// <summary>On for the marksman option.</summary>
+    public Toggle? marksmanToggle;
 
     private bool _started;
     private bool _shownBeforeStart;
@@ -110,9 +125,29 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         }
     }
 
+    /// <summary>The aim control dropdown: direct (0) or joystick (1).</summary>
+    public void OnAimControlChange(int changeValue) => ShootingOptions.AimControl = (AimControl)Math.Clamp(changeValue, 0, 1);
+
+    /// <summary>The zoom-normalised toggle.</summary>
+    public void OnZoomNormalisedChange(bool boolValue) => ShootingOptions.ZoomNormalised = boolValue;
+
+    /// <summary>The bullet camera dropdown: the game's pick (0), always (1), never (2).</summary>
+    public void OnBulletCameraChange(int changeValue) => ShootingOptions.BulletCamera = (BulletCameraMode)Math.Clamp(changeValue, 0, 2);
+
+    /// <summary>The slow-motion dropdown.</summary>
+    public void OnSlowMotionChange(int changeValue) => ShootingOptions.SlowMotion = changeValue;
+
+    /// <summary>The marksman toggle.</summary>
+    public void OnMarksmanChange(bool boolValue) => ShootingOptions.Marksman = boolValue;
+
     /// <summary>Puts the stored settings on the controls without firing their listeners.</summary>
     public void Refresh()
     {
+        Choose(aimControlDropdown, (int)ShootingOptions.AimControl);
+        Choose(bulletCameraDropdown, (int)ShootingOptions.BulletCamera);
+        Choose(slowMotionDropdown, ShootingOptions.SlowMotion);
+        zoomNormalisedToggle?.SetIsOnWithoutNotify(ShootingOptions.ZoomNormalised);
+        marksmanToggle?.SetIsOnWithoutNotify(ShootingOptions.Marksman);
         if (dropdown is not null)
         {
             dropdown.SetValueWithoutNotify(GameSettingController.inter.gameOperatingType);
@@ -121,6 +156,15 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
 
         soundToggle?.SetIsOnWithoutNotify(!Qor_PlayAudio.isSoundOff);
         musicToggle?.SetIsOnWithoutNotify(!Qor_PlayAudio.isMusicOff);
+    }
+
+    private static void Choose(Dropdown? dropdown, int value)
+    {
+        if (dropdown is not null)
+        {
+            dropdown.SetValueWithoutNotify(value);
+            dropdown.RefreshShownValue();
+        }
     }
 
     /// <inheritdoc />
@@ -160,6 +204,11 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
 
         soundToggle?.OnValueChanged.AddListener(OnSoundToggleChange);
         musicToggle?.OnValueChanged.AddListener(OnMusicToggleChange);
+        aimControlDropdown?.OnValueChanged.AddListener(OnAimControlChange);
+        zoomNormalisedToggle?.OnValueChanged.AddListener(OnZoomNormalisedChange);
+        bulletCameraDropdown?.OnValueChanged.AddListener(OnBulletCameraChange);
+        slowMotionDropdown?.OnValueChanged.AddListener(OnSlowMotionChange);
+        marksmanToggle?.OnValueChanged.AddListener(OnMarksmanChange);
         Refresh();
         if (!_shownBeforeStart)
         {
