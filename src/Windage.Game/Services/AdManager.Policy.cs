@@ -293,7 +293,7 @@ public partial class AdManager : IAdPolicy, IApplicationHandler
     public void CheckNDisplayStartPopUps()
     {
         var scenes = Host.Scenes;
-        if (Menu_CrossPromotion_Ad && !IsMenuAdShown && scenes.FindFirst<IMenuCrossPromotionPage>(includeInactive: true) is { HasPicture: true } promotion)
+        if (Menu_CrossPromotion_Ad && !IsMenuAdShown && scenes.FindAll<IMenuCrossPromotionPage>(includeInactive: true).Find(p => p.HasPicture) is { } promotion)
         {
             IsForceHideBannerAd = true;
             Schedule("OpenMenuAd", 1f, () => Open(promotion, promotion.Open));

@@ -76,7 +76,7 @@ public sealed class CorvelControllerTests : IDisposable
             }
         });
         using var game = GameTestHost.Start();
-        var (bridge, calls, _, _) = await StartBridge(game, server.Url("/config.json"));
+        var (bridge, calls, _, _) = await StartBridge(game, server.Url("/config.json"), timeoutSeconds: 0.3);
 
         game.Step((int)(CorvelController.TimeoutSeconds / Frame) + 2);
         Assert.Equal([false], calls);
@@ -131,6 +131,9 @@ public sealed class CorvelControllerTests : IDisposable
     {
         var document = RemoteConfigReaderTests.FullDocument();
         document["CrossPromotion_Ads"] = "{}";
+
+        // A launch interstitial would stand the game clock still while it shows, and the waits with it.
+        document["Interstitial_Launch_Ad"] = false;
         await using var server = await LoopbackServer.StartAsync(context => context.Response.WriteAsync(document.ToJsonString()));
         using var game = GameTestHost.Start();
         Windage.Game.Content.GameScenes.Register(game.Host.Scenes);
@@ -138,7 +141,7 @@ public sealed class CorvelControllerTests : IDisposable
         var analytics = AnalyticsClient.Open(_folder, collector: null, clock: () => DateTimeOffset.UnixEpoch);
         _clients.Add(analytics);
         var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = server.Url("/config.json") };
-        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(), analytics));
+        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromSeconds(30)), analytics));
         game.Host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
 
         Assert.True(game.Host.Scenes.Load(Windage.Game.Startup.GameRoot.SceneName));
@@ -177,13 +180,14 @@ public sealed class CorvelControllerTests : IDisposable
         Assert.Equal("Success", queued[0].Parameter);
     }
 
-    private async Task<(CorvelController Bridge, List<bool> Calls, Func<bool> MenuListStarted, Func<bool> ExitListStarted)> StartBridge(GameTestHost game, string remoteConfig)
+    // A server that answers may be slow on a busy machine: only the test of one that never answers uses a short time-out.
+    private async Task<(CorvelController Bridge, List<bool> Calls, Func<bool> MenuListStarted, Func<bool> ExitListStarted)> StartBridge(GameTestHost game, string remoteConfig, double timeoutSeconds = 30)
     {
         Directory.CreateDirectory(_folder);
         var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = remoteConfig };
         var analytics = AnalyticsClient.Open(_folder, collector: null, clock: () => DateTimeOffset.UnixEpoch);
         _clients.Add(analytics);
-        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromMilliseconds(300)), analytics));
+        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromSeconds(timeoutSeconds)), analytics));
         var bridge = game.Host.Scenes.PersistentScene.CreateObject("Root").AddComponent<CorvelController>();
         var calls = new List<bool>();
         bridge.InitialAdIndex = calls.Add;

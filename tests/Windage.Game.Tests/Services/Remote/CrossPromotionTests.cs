@@ -46,7 +46,7 @@ public sealed class CrossPromotionTests
         await using var server = await Serve(("/a.png", _picture), ("/b.png", _notAPicture), ("/c.png", _wide), ("/d.png", _picture));
         var list = List(server, ("a.png", "com.a.app"), ("b.png", "com.b.app"), ("c.png", "com.c.app"), ("missing.png", "com.m.app"), ("d.png", "com.d.app"));
         await using var lists = await Serve(("/exit.json", Encoding.UTF8.GetBytes(list)));
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
 
         var ads = await new CrossPromotionLoader(fetcher, Own).LoadExitAdsAsync(lists.Url("/exit.json"));
 
@@ -63,7 +63,7 @@ public sealed class CrossPromotionTests
         await using var server = await Serve(("/b.png", _notAPicture), ("/c.png", _wide), ("/d.png", _picture));
         var list = List(server, ("b.png", "com.b.app"), ("c.png", "com.c.app"), ("d.png", "com.d.app"));
         await using var lists = await Serve(("/menu.json", Encoding.UTF8.GetBytes(list)));
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
 
         var choice = await new CrossPromotionLoader(fetcher, Own).LoadMenuAdAsync(lists.Url("/menu.json"), storedIndex: -1);
 
@@ -80,7 +80,7 @@ public sealed class CrossPromotionTests
     [Fact]
     public async Task A_list_that_cannot_be_had_gives_nothing()
     {
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
         var loader = new CrossPromotionLoader(fetcher, Own);
 
         Assert.Null(await loader.LoadMenuAdAsync(string.Empty, -1));

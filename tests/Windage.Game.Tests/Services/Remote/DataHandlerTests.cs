@@ -41,7 +41,7 @@ public sealed class DataHandlerTests
         }
 
         await using var server = await LoopbackServer.ServingAsync(files);
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
         var handler = new DataHandler(fetcher, App, server.Url("/apps/"), server.Url("/geo"));
 
         var document = await handler.LoadData(server.Url("/common.xml"));
@@ -53,7 +53,7 @@ public sealed class DataHandlerTests
     [Fact]
     public async Task With_no_addresses_there_is_no_document_and_no_failure()
     {
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
         var handler = new DataHandler(fetcher, App, string.Empty, string.Empty);
 
         Assert.Null(await handler.LoadData(string.Empty));
@@ -79,7 +79,7 @@ public sealed class DataHandlerTests
     public async Task A_dangerous_or_broken_common_document_is_refused(string what, string xml)
     {
         await using var server = await LoopbackServer.ServingAsync(new Dictionary<string, (string, byte[])> { ["/common.xml"] = Xml(xml) });
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
         var handler = new DataHandler(fetcher, App, string.Empty, string.Empty);
 
         var document = await handler.LoadData(server.Url("/common.xml"));
@@ -97,7 +97,7 @@ public sealed class DataHandlerTests
             ["/common.xml"] = Xml("<GameData><Tessel ID=\"common-key\"/>" + padding + "</GameData>"),
             ["/apps/" + App + ".xml"] = Xml(Package(0)),
         });
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
         var handler = new DataHandler(fetcher, App, server.Url("/apps/"), string.Empty);
 
         var document = await handler.LoadData(server.Url("/common.xml"));

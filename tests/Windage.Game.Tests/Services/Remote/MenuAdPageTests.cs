@@ -30,6 +30,9 @@ public sealed class MenuAdPageTests : IDisposable
         var picture = TestPng.Encode(16, 9, (x, _) => ((byte)(x * 15), 100, 50, 255));
         LoopbackServer? files = null;
         var config = RemoteConfigReaderTests.FullDocument();
+
+        // A launch interstitial would stand the game clock still while it shows, and the popup's wait with it.
+        config["Interstitial_Launch_Ad"] = false;
         await using var server = await LoopbackServer.StartAsync(async context =>
         {
             var path = context.Request.Path.Value;
@@ -51,7 +54,7 @@ public sealed class MenuAdPageTests : IDisposable
         game.Preferences.SetInt("Policy", 1);
         _analytics = AnalyticsClient.Open(_folder, collector: null, clock: () => DateTimeOffset.UnixEpoch);
         var settings = new DeploymentSettings { ApplicationId = "com.windage.game", RemoteConfig = server.Url("/config.json"), StorePage = "https://store.example/app/{id}" };
-        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(), _analytics));
+        game.Host.Services.Add(new RemoteServices(settings, new WebFetcher(TimeSpan.FromSeconds(30)), _analytics));
         var launcher = new RecordingUrlLauncher();
         game.Host.Services.Add(new LinkOpener(settings, launcher));
 

@@ -16,7 +16,7 @@ public sealed class WebFetcherTests
             cacheControl = context.Request.Headers.CacheControl;
             await context.Response.WriteAsync("{\"a\":1}");
         });
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
 
         var result = await fetcher.GetTextAsync(server.Url("/config.json"));
 
@@ -111,7 +111,7 @@ public sealed class WebFetcherTests
     [InlineData("-http://127.0.0.1/")]
     public async Task Only_web_addresses_are_fetched(string? address)
     {
-        using var fetcher = new WebFetcher();
+        using var fetcher = new WebFetcher(TimeSpan.FromSeconds(30));
 
         var result = await fetcher.GetTextAsync(address);
 
