@@ -9,11 +9,10 @@ using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
+using Windage.Game.Services.Remote;
 using Windage.Game.Startup;
 using Windage.Game.Tests.Services;
 using Windage.Game.UIKit;
-
-using Windage.Game.Services.Remote;
 
 namespace Windage.Game.Tests.Levels;
 
