@@ -43,8 +43,21 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
         _logger = logger ?? NullLogger.Instance;
     }
 
-    /// <summary>The fonts (null before the first frame).</summary>
+    /// <summary>The fonts (null before the first frame or <see cref="LoadFonts"/>).</summary>
     public InterfaceFonts? Fonts => _fonts;
+
+    /// <summary>Loads the fonts now (needs the open window) rather than on the first frame, and returns them.</summary>
+    public InterfaceFonts LoadFonts()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_fonts is null)
+        {
+            _fonts = new InterfaceFonts(_logger);
+            Text.Measurer = _fonts;
+        }
+
+        return _fonts;
+    }
 
     /// <summary>Commands drawn in the last frame.</summary>
     public int CommandsDrawn { get; private set; }
@@ -56,8 +69,7 @@ public sealed unsafe class RaylibInterfaceDrawer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_fonts is null)
         {
-            _fonts = new InterfaceFonts(_logger);
-            Text.Measurer = _fonts;
+            _ = LoadFonts();
         }
 
         _list.Build(host);

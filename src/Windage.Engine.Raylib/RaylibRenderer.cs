@@ -199,6 +199,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
+    /// <summary>
+    /// Makes the GPU resources every frame needs (the shaders, the caches) now rather than with the first
+    /// frame: call it with the window open, while the first scene is still being built.
+    /// </summary>
+    public void Prepare()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        EnsureResources();
+    }
+
     private void EnsureResources()
     {
         if (_meshes is not null)

@@ -45,35 +45,70 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null)
     {
-        logger ??= NullLogger.Instance;
+        using var request = Request(logger);
+        return request.Open(width, height, title, fullScreen, targetFps);
+    }
 
-        // The probe's connection is held until raylib has its own, so the X server cannot reset in between.
-        using (var probe = DisplayProbe.Connect(out var reason))
+    /// <summary>
+    /// Checks that a window can be opened on this display, and holds the display until
+    /// <see cref="WindowRequest.Open"/> opens it; throws <see cref="InvalidOperationException"/> with the
+    /// reason when it cannot (no display reachable, a display without OpenGL). Lets a caller find out at
+    /// once, before it starts work that only a window needs.
+    /// </summary>
+    public static WindowRequest Request(ILogger? logger = null)
+    {
+        var probe = DisplayProbe.Connect(out var reason)
+            ?? throw new InvalidOperationException($"could not open a window: {reason}; run with --headless to play without one.");
+        return new WindowRequest(probe, logger ?? NullLogger.Instance);
+    }
+
+    /// <summary>A display found able to show a window, held until the window is opened on it.</summary>
+    public sealed class WindowRequest : IDisposable
+    {
+        private readonly ILogger _logger;
+        private DisplayProbe.Connection? _probe;
+
+        internal WindowRequest(DisplayProbe.Connection probe, ILogger logger)
         {
-            if (probe is null)
-            {
-                throw new InvalidOperationException($"could not open a window: {reason}; run with --headless to play without one.");
-            }
-
-            RaylibLog.Attach(logger);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Rl.InitWindow(width, height, title);
-            if (!Rl.IsWindowReady())
-            {
-                throw new InvalidOperationException("could not open a window: OpenGL is not available on this display (no OpenGL 3.3 driver was found); run with --headless to play without one.");
-            }
+            _probe = probe;
+            _logger = logger;
         }
 
-        var window = new RaylibWindow(logger) { _targetFps = targetFps };
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(targetFps);
-        if (fullScreen)
+        /// <summary>Opens the window (once); throws <see cref="InvalidOperationException"/> when the display has no OpenGL 3.3 driver.</summary>
+        public RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60)
         {
-            window.ToggleFullScreen();
+            // The probe's connection is held until raylib has its own, so the X server cannot reset in between.
+            var probe = _probe ?? throw new InvalidOperationException("The window was opened already.");
+            using (probe)
+            {
+                _probe = null;
+                RaylibLog.Attach(_logger);
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+                Rl.InitWindow(width, height, title);
+                if (!Rl.IsWindowReady())
+                {
+                    throw new InvalidOperationException("could not open a window: OpenGL is not available on this display (no OpenGL 3.3 driver was found); run with --headless to play without one.");
+                }
+            }
+
+            var window = new RaylibWindow(_logger) { _targetFps = targetFps };
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(targetFps);
+            if (fullScreen)
+            {
+                window.ToggleFullScreen();
+            }
+
+            _logger.LogInformation("Window opened at {Width} x {Height}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            return window;
         }
 
-        logger.LogInformation("Window opened at {Width} x {Height}", Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        return window;
+        /// <summary>Lets the display go when the window was never opened.</summary>
+        public void Dispose()
+        {
+            _probe?.Dispose();
+            _probe = null;
+        }
     }
 
     /// <summary>Switches between a window and full screen.</summary>

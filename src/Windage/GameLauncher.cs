@@ -11,6 +11,7 @@ using Windage.Engine.Raylib;
 using Windage.Engine.Scene;
 using Windage.Engine.Time;
 using Windage.Game.Content;
+using Windage.Game.Content.Front;
 using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
@@ -132,17 +133,35 @@ internal static class GameLauncher
         using var interrupt = StopOnSignal(PosixSignal.SIGINT, stop);
         using var terminate = StopOnSignal(PosixSignal.SIGTERM, stop);
 
+        // The effect sounds are made on other cores while the window opens and the scene is built; the
+        // music only once it is known that it can be heard (below).
+        _ = SoundBank.WarmUp();
+        if (!options.Headless)
+        {
+            // The interface's glyphs are drawn meanwhile too; the first frame only uploads them.
+            InterfaceFonts.Prepare();
+        }
+
+        // And the target courses are read, which the first mission's scene needs once its scenery stands.
+        var content = new GameContent(GameContent.Folder);
+        content.Preload();
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
         CrashReports.Install(dataFolder, WallClock);
-        using var preferences = new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences"));
+
+        // The preference file is opened and checked on another thread while the window opens.
+        var opening = new Lazy<SqlitePreferenceStore>(
+            () => new SqlitePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferenceFileName), loggerFactory.CreateLogger("Preferences")),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = ThreadPool.UnsafeQueueUserWorkItem(static o => Open(o), opening, preferLocal: false);
 
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
         RaylibInput? raylibInput = null;
-        AudioSystem? audio = null;
-        RemoteServices? remote = null;
+        IAudioBackend? backend = null;
+        Lazy<FirstScene>? first = null;
+        RaylibWindow.WindowRequest? windowRequest = null;
         try
         {
             IRenderer renderer;
@@ -154,9 +173,10 @@ internal static class GameLauncher
             }
             else
             {
+                // Whether a window can be opened here at all is known at once, before any work for it.
                 try
                 {
-                    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, loggerFactory.CreateLogger("Window"));
+                    windowRequest = RaylibWindow.Request(loggerFactory.CreateLogger("Window"));
                 }
                 catch (InvalidOperationException ex)
                 {
@@ -164,6 +184,7 @@ internal static class GameLauncher
                     return ExitFailure;
                 }
 
+                // Made before the window: neither touches the graphics card before the first frame.
                 raylibRenderer = new RaylibRenderer(loggerFactory.CreateLogger("Renderer"));
                 interfaceDrawer = new RaylibInterfaceDrawer(raylibRenderer, loggerFactory.CreateLogger("Interface"));
                 raylibRenderer.DrawOverlay = interfaceDrawer.Draw;
@@ -180,76 +201,53 @@ internal static class GameLauncher
                 }
             }
 
-            using var host = new Host(new HostOptions
-            {
-                Seed = options.Seed,
-                FixedFrameSeconds = options.FixedDt,
-                Renderer = renderer,
-                Input = input,
-                Preferences = preferences,
-                LoggerFactory = loggerFactory,
-                ScreenWidth = window?.Width ?? options.WindowWidth,
-                ScreenHeight = window?.Height ?? options.WindowHeight,
-            });
-
-            // The host's services: how the game was started, the designer data, where autoplay reports go.
-            host.Services.Add(options);
-            host.Services.Add(new GameContent(GameContent.Folder));
-            host.Services.Add(new AutoplayOutput(output));
-            host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(loggerFactory.CreateLogger("Links")), loggerFactory.CreateLogger("Links")));
-            host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
-            remote = OpenRemoteServices(options, dataFolder, loggerFactory);
-            host.Services.Add(remote);
-            if (remote.Analytics is { } analytics)
-            {
-                host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
-            }
-
-            logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", dataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
-
             // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
-            audio = AudioSystem.Install(host, OpenAudio(options, loggerFactory));
-            if (options.Mute)
+            backend = OpenAudio(options, loggerFactory);
+            var start = new StartRequest(options, scenes, content, output, loggerFactory, logger, opening, renderer, input, backend);
+            first = new Lazy<FirstScene>(() => StartFirstScene(start), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (!options.Headless)
             {
-                audio.MasterVolume = 0f;
-                logger.LogInformation("Sound is off (--mute)");
+                // The host is made and the first scene built on another thread while the window opens
+                // here: nothing of either touches the window or the graphics card before the first frame.
+                _ = ThreadPool.UnsafeQueueUserWorkItem(static f => Join(f), first, preferLocal: false);
+                try
+                {
+                    window = windowRequest!.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    error.WriteLine($"windage: {ex.Message}");
+                    return ExitFailure;
+                }
+
+                // Shown at once, in the front screens' look, while the first scene is built.
+                new LoadingFrame("WINDAGE", "LOADING", FrontScreens.Backdrop, FrontScreens.Horizon, FrontScreens.Gold, FrontScreens.Soft)
+                    .Show(interfaceDrawer!.LoadFonts());
+
+                // The shaders are compiled while the scene is still being built, rather than in its first frame.
+                raylibRenderer!.Prepare();
             }
 
-            _ = SoundBank.WarmUp();
-            GameScenes.Register(host.Scenes);
-            ProfileStartup.Run(host);
-
-            // A mission named on the command line plays in its own environment; otherwise the game starts
-            // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
-            var start = options.Scene
-                ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
-                ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
-                ?? scenes[0];
-
-            // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
-            (string Scene, Exception Error)? failedLoad = null;
-            host.Scenes.LoadFailed += (name, ex) =>
+            var started = first.Value;
+            var host = started.Host;
+            if (!started.Loaded)
             {
-                failedLoad ??= (name, ex);
-                host.RequestQuit();
-            };
-            var campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
-            if (!host.Scenes.Load(start))
-            {
-                error.WriteLine(LoadFailure(start, host.Scenes.LastLoadError, dataFolder));
+                error.WriteLine(LoadFailure(started.Start, host.Scenes.LastLoadError, dataFolder));
                 return ExitFailure;
             }
 
+            var campaign = started.Campaign;
             var autoplayer = Autoplayer.Of(host);
             if (options.Autoplay && campaign is null && autoplayer is null)
             {
-                error.WriteLine($"windage: --autoplay plays a mission, and the scene '{start}' has none.");
+                error.WriteLine($"windage: --autoplay plays a mission, and the scene '{started.Start}' has none.");
                 return ExitUsage;
             }
 
+            var loop = Stopwatch.StartNew();
             var framesRun = RunLoop(host, window, raylibRenderer, options, dataFolder, stop);
-            logger.LogInformation("Windage stopping after {Frames} frames", framesRun);
-            if (failedLoad is { } failed)
+            logger.LogInformation("Windage stopping after {Frames} frames in {Milliseconds:F0} ms", framesRun, loop.Elapsed.TotalMilliseconds);
+            if (started.FailedLoad is { } failed)
             {
                 error.WriteLine(LoadFailure(failed.Scene, failed.Error, dataFolder));
                 host.NotifyQuit();
@@ -286,15 +284,127 @@ internal static class GameLauncher
         }
         finally
         {
-            // The analytics sender stops mid-batch if it must: what it had not sent stays queued.
-            remote?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // The first scene is waited for when the window failed while it was being built. The host goes
+            // first, then the sound device with its voices; GPU resources go before the window that owns
+            // their context.
+            var started = first is null ? null : Join(first);
+            if (started is not null)
+            {
+                started.Host.Dispose();
 
-            // The sound device closes with its voices; GPU resources go before the window that owns their context.
-            audio?.Dispose();
+                // The analytics sender stops mid-batch if it must: what it had not sent stays queued.
+                started.Host.Services.Find<RemoteServices>()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                started.Audio.Dispose();
+            }
+            else
+            {
+                backend?.Dispose();
+            }
+
             interfaceDrawer?.Dispose();
             raylibRenderer?.Dispose();
             raylibInput?.Dispose();
             window?.Dispose();
+            windowRequest?.Dispose();
+
+            // Closed last, as it was opened first; waited for when the window failed before it was needed.
+            Open(opening)?.Dispose();
+        }
+    }
+
+    // Makes the host with its services and sound, and builds and starts the first scene.
+    private static FirstScene StartFirstScene(StartRequest r)
+    {
+        var options = r.Options;
+        var host = new Host(new HostOptions
+        {
+            Seed = options.Seed,
+            FixedFrameSeconds = options.FixedDt,
+            Renderer = r.Renderer,
+            Input = r.Input,
+            Preferences = r.Preferences.Value,
+            LoggerFactory = r.LoggerFactory,
+
+            // The window's own size is handed to the host with its first frame (full screen, a small display).
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        });
+
+        // The host's services: how the game was started, the designer data, where autoplay reports go.
+        host.Services.Add(options);
+        host.Services.Add(r.Content);
+        host.Services.Add(new AutoplayOutput(r.Output));
+        host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(r.LoggerFactory.CreateLogger("Links")), r.LoggerFactory.CreateLogger("Links")));
+        host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
+        var remote = OpenRemoteServices(options, options.DataFolder!, r.LoggerFactory);
+        host.Services.Add(remote);
+        if (remote.Analytics is { } analytics)
+        {
+            host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
+        }
+
+        r.Logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", options.DataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
+        var audio = AudioSystem.Install(host, r.Audio);
+        if (options.Mute)
+        {
+            audio.MasterVolume = 0f;
+            r.Logger.LogInformation("Sound is off (--mute)");
+        }
+
+        if (audio.Backend.IsAudible && !options.Mute)
+        {
+            _ = SoundBank.WarmUpMusic();
+        }
+
+        GameScenes.Register(host.Scenes);
+        ProfileStartup.Run(host);
+
+        // A mission named on the command line plays in its own environment; otherwise the game starts
+        // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
+        var start = options.Scene
+            ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
+            ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
+            ?? r.Scenes[0];
+
+        // A scene that cannot be built (bad designer data, most often) ends the run, at the start or later.
+        var first = new FirstScene(host, audio, start);
+        host.Scenes.LoadFailed += (name, ex) =>
+        {
+            first.FailedLoad ??= (name, ex);
+            host.RequestQuit();
+        };
+        first.Campaign = options.AutoplaysCampaign ? CampaignAutoplayer.Install(host, options.Missions) : null;
+        first.Loaded = host.Scenes.Load(start);
+        return first;
+    }
+
+    // The first scene, built now or already; null when building it failed (the game's thread reports why).
+    private static FirstScene? Join(Lazy<FirstScene> first)
+    {
+        try
+        {
+            return first.Value;
+        }
+#pragma warning disable CA1031 // Whatever stopped it is rethrown to the game's thread by the same Lazy.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
+        }
+    }
+
+    // The store, opened now or already; null when it could not be opened (the game's thread reports why).
+    private static SqlitePreferenceStore? Open(Lazy<SqlitePreferenceStore> opening)
+    {
+        try
+        {
+            return opening.Value;
+        }
+#pragma warning disable CA1031 // Whatever stopped it is rethrown to the game's thread by the same Lazy.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
         }
     }
 
@@ -359,6 +469,10 @@ internal static class GameLauncher
 
             host.Step();
             frames++;
+            if (frames == 1)
+            {
+                host.Logger.LogInformation("First frame shown {Milliseconds:F0} ms after the process started", SinceProcessStart().TotalMilliseconds);
+            }
 
             if (renderer is not null && host.Input.WasKeyPressed(Key.Space))
             {
@@ -378,6 +492,14 @@ internal static class GameLauncher
         }
 
         return frames;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // The process's start is a wall-clock time; this only measures the start-up for the log.
+        return DateTime.Now - process.StartTime;
+#pragma warning restore RS0030
     }
 
     private static IAudioBackend OpenAudio(LaunchOptions options, ILoggerFactory loggerFactory)
@@ -432,5 +554,34 @@ internal static class GameLauncher
         {
             return null;
         }
+    }
+
+    // What the first scene is started with.
+    private sealed record StartRequest(
+        LaunchOptions Options,
+        IReadOnlyList<string> Scenes,
+        GameContent Content,
+        TextWriter Output,
+        ILoggerFactory LoggerFactory,
+        ILogger Logger,
+        Lazy<SqlitePreferenceStore> Preferences,
+        IRenderer Renderer,
+        IInputSource Input,
+        IAudioBackend Audio);
+
+    // The host and its first scene, and what became of loading it.
+    private sealed class FirstScene(Host host, AudioSystem audio, string start)
+    {
+        public Host Host { get; } = host;
+
+        public AudioSystem Audio { get; } = audio;
+
+        public string Start { get; } = start;
+
+        public bool Loaded { get; set; }
+
+        public CampaignAutoplayer? Campaign { get; set; }
+
+        public (string Scene, Exception Error)? FailedLoad { get; set; }
     }
 }

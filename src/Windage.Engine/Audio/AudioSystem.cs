@@ -197,10 +197,13 @@ public sealed class AudioSystem : IHostSystem, IDisposable
             {
                 var dt = v.TimeMode == AudioTimeMode.GameTime ? clock.FrameDeltaTime : clock.RealDeltaTime;
                 v.Position += dt * (double)pitch;
-                var length = v.Clip.Length;
+
+                // A loop whose samples are not made yet (a silent run asks nothing of them) plays on; it
+                // wraps once they are. A one-shot needs its length to end, so that makes it.
+                var length = v.Loop && !v.Clip.IsReady ? double.PositiveInfinity : v.Clip.Length;
                 if (v.Position >= length - EndTolerance)
                 {
-                    if (!v.Loop || length <= 0f)
+                    if (!v.Loop || length <= 0d)
                     {
                         Finish(i);
                         continue;

@@ -10,8 +10,8 @@ namespace Windage.Game.Content;
 /// The game's scenes and their build positions, registered in one place. The route a player takes:
 /// the root with the consent page (0) → the start screen (1) → the mission's environment (10 to 15), and
 /// from a result page back through the start screen, or through the loading screen (2) into the menu (6). The tabbed front end's
-/// start-up, loading screen and stand-in (5, 3, 4) sit beside it; the demo scenes come after, with the battle
-/// page's own scene (24) and the arsenal page on its own (25) among them.
+/// start-up, loading screen and tabbed screen (5, 3, 4) sit beside it; the demo scenes come after, with the
+/// battle page's own scene (24) and the arsenal page on its own (25) among them.
 /// </summary>
 public static class GameScenes
 {
@@ -38,7 +38,7 @@ public static class GameScenes
         scenes.Register(StartScreen.SceneName, GameRoot.StartScreenBuildIndex, new StartScreenSceneBuilder());
         scenes.Register(LoadingPage.SceneName, 2, new LoadingSceneBuilder());
         scenes.Register(LoadSceneController.SceneName, 3, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildLoad));
-        scenes.Register(TabbedStartSceneBuilders.LevelSceneName, 4, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildLevel));
+        scenes.Register(TabbedStartSceneBuilders.LevelSceneName, 4, new DelegateSceneBuilder(Tabs.TabbedScreenBuilder.Build));
         scenes.Register(InitController.SceneName, 5, new DelegateSceneBuilder(TabbedStartSceneBuilders.BuildInit));
         scenes.Register(Menu.MenuSceneBuilder.SceneName, MenuBuildIndex, new Menu.MenuSceneBuilder());
 

@@ -10,8 +10,8 @@ namespace Windage.Game.Data;
 
 /// <summary>
 /// The game's designer data, read from a content folder on first use and kept for the run: the target
-/// courses, the campaign catalogue built on them, the battle levels and ladder, the rifles, the arsenal's
-/// sights and bullets, and the store. It is a service of the host
+/// courses, the campaign catalogue built on them, the hunting catalogue, the battle levels and ladder, the
+/// rifles, the arsenal's sights and bullets, and the store. It is a service of the host
 /// (<see cref="Host.Services"/>): the executable registers it at start, and a host without one reads the
 /// content folder next to the game's assemblies (<see cref="Of(Host)"/>). Each host has its own, so the
 /// templates it holds are never shared between games running side by side.
@@ -19,9 +19,11 @@ namespace Windage.Game.Data;
 public sealed class GameContent
 {
     private readonly Lock _gate = new();
+    private readonly Lock _coursesGate = new();
     private CourseLibrary? _courses;
     private GameLevelManager? _campaign;
     private RifleLibrary? _rifles;
+    private HuntingCatalogue? _hunting;
     private GameLevelManager? _battles;
     private List<BattleStage>? _ladder;
     private ArsenalLibrary? _arsenal;
@@ -40,12 +42,13 @@ public sealed class GameContent
     /// <summary>The folder this content is read from.</summary>
     public string ContentFolder { get; }
 
-    /// <summary>The target courses.</summary>
+    /// <summary>The target courses (waited for while <see cref="Preload"/> is still reading them).</summary>
     public CourseLibrary Courses
     {
         get
         {
-            lock (_gate)
+            // A course is built of detached objects only, so the courses may be read on another thread.
+            lock (_coursesGate)
             {
                 return _courses ??= CourseLibrary.LoadFile(Path.Combine(ContentFolder, "courses.json"));
             }
@@ -61,6 +64,18 @@ public sealed class GameContent
             lock (_gate)
             {
                 return _campaign ??= LevelCatalogueLoader.LoadFile(Path.Combine(ContentFolder, "levels", "campaign.json"), courses.Find, CharacterLibrary.Find);
+            }
+        }
+    }
+
+    /// <summary>The hunting list's catalogue: the hunts by hunting ground, with the grounds' pictures.</summary>
+    public HuntingCatalogue Hunting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _hunting ??= HuntingCatalogue.LoadFile(Path.Combine(ContentFolder, "levels", HuntingCatalogue.FileName), CharacterLibrary.Find);
             }
         }
     }
@@ -146,6 +161,27 @@ public sealed class GameContent
             }
         }
     }
+
+    /// <summary>
+    /// Starts reading the target courses on another thread, so that they are ready (or nearly) when the
+    /// first mission asks for them. A file that cannot be read is read again by the first caller, which
+    /// gets its error exactly as without the early start.
+    /// </summary>
+    public void Preload() => _ = ThreadPool.UnsafeQueueUserWorkItem(
+        static content =>
+        {
+            try
+            {
+                _ = content.Courses;
+            }
+#pragma warning disable CA1031 // Any failure is met again, and reported, by the first caller on the game's thread.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
+        },
+        this,
+        preferLocal: false);
 
     /// <summary>The content of <paramref name="host"/>: its registered service, else the shipped content (registered on first use).</summary>
     public static GameContent Of(Host host)

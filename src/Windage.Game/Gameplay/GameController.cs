@@ -133,6 +133,16 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
     /// <summary>The level number of the running game scene's run, or "SelectedLevel" outside a game scene.</summary>
     public static int PlayingLevelNumber => instance.Exists() ? instance.CurrentLevelNumber : MyGamePrefs._iSelectedLevel;
 
+    /// <summary>
+    /// True when this run plays a campaign mission, whose end moves the campaign's own records on ("UnlockedLevels",
+    /// "LevelStars"); false for a level of another catalogue handed over in <see cref="gameLevelTemplate"/> (a hunt),
+    /// which keeps only its own progress. <see cref="CurrentLevelNumber"/> is then the level's number in its catalogue.
+    /// </summary>
+    public bool PlaysCampaignMission { get; private set; } = true;
+
+    /// <summary>Whether the running game scene plays a campaign mission (true outside a game scene).</summary>
+    public static bool PlayingCampaignMission => !instance.Exists() || instance.PlaysCampaignMission;
+
     /// <summary>Wind of the current shot.</summary>
     public ShootingWind? _gameWind;
 
@@ -493,6 +503,12 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
         if (gameLevelTemplate is not null)
         {
             gameLevel = gameLevelTemplate;
+
+            // A campaign mission chosen on the tabbed screen is that mission; any other level is its own.
+            var index = mlist_Levels.IndexOf(gameLevelTemplate);
+            PlaysCampaignMission = index >= 0;
+            selected = index >= 0 ? index + 1 : gameLevelTemplate.levelID + 1;
+            CurrentLevelNumber = selected;
         }
 
         if (gameLevel is null)
@@ -803,7 +819,7 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
             data.rewardCoin = (data.starLevel * selected * 10) + 300;
             data.rewardExp = Math.Max(0, (data.starLevel - gameLevel.starCount) * 100);
             var unlocked = MyGamePrefs._iUnlockedLevels;
-            if (selected == unlocked && unlocked < MyGamePrefs._itotalLevels)
+            if (PlaysCampaignMission && selected == unlocked && unlocked < MyGamePrefs._itotalLevels)
             {
                 MyGamePrefs._iUnlockedLevels = unlocked + 1;
             }
@@ -813,7 +829,10 @@ public partial class GameController : Qor_ComponentSingletonObject<GameControlle
 
             // The star string of the level list, written with the rest; the level-complete page writes the
             // same digit again when it shows.
-            MyGamePrefs.RaiseLevelStars(selected, data.starLevel);
+            if (PlaysCampaignMission)
+            {
+                MyGamePrefs.RaiseLevelStars(selected, data.starLevel);
+            }
         }
 
         profile.gold = Saturating.Add(profile.gold, data.rewardCoin);

@@ -35,7 +35,12 @@ public static class LevelCatalogueLoader
     }
 
     /// <summary>Builds the catalogue from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
-    public static GameLevelManager Load(string json, string file, Func<string, ShootingTargetSetting?>? courses = null, Func<string, ShootingCharacters?>? characters = null)
+    /// <remarks>
+    /// A catalogue with rules of its own (the hunting list's) reads its extra group fields and checks its groups
+    /// and levels through <paramref name="readGroup"/> and <paramref name="readLevel"/>, which see each group
+    /// and level as it is read, before unknown fields are rejected.
+    /// </remarks>
+    public static GameLevelManager Load(string json, string file, Func<string, ShootingTargetSetting?>? courses = null, Func<string, ShootingCharacters?>? characters = null, Action<JsonObjectReader, GameLevelGroup>? readGroup = null, Action<JsonObjectReader, GameLevel>? readLevel = null)
     {
         using var document = JsonObjectReader.Parse(json, file);
         var top = new JsonObjectReader(document.RootElement, file, string.Empty);
@@ -59,10 +64,12 @@ public static class LevelCatalogueLoader
             foreach (var l in g.Objects("levels"))
             {
                 var level = ReadLevel(l, root, manager, group, levels.Count, courses, characters);
+                readLevel?.Invoke(l, level);
                 group.AddLevel(level);
                 levels.Add((level, l));
             }
 
+            readGroup?.Invoke(g, group);
             g.RejectUnknownFields();
         }
 

@@ -384,6 +384,9 @@ public class MenuManager : Component, IFrameHandler
         // After every page of the scene exists (their transitions hide them as they are created).
         Log.Info("------ menu enabled");
         cameFromMenu = true;
+
+        // The menu's missions are the campaign's: a level the tabbed screen handed over is dropped.
+        Gameplay.GameController.gameLevelTemplate = null;
         soundBtn?.Init();
         Update_Coins();
         if (SensivitySlider is not null)

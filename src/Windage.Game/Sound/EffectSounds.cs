@@ -6,7 +6,8 @@ namespace Windage.Game.Sound;
 
 /// <summary>
 /// More built-in effect sounds beside <see cref="SoundBank"/>: things breaking apart and the rifle shots
-/// that differ from the plain one. Synthesised in code on first use and kept, at
+/// that differ from the plain one. Synthesised in code on first use of their samples (or in the
+/// background by <see cref="SoundBank.WarmUp"/>) and kept, at
 /// <see cref="SoundBank.SampleRate"/>, mono; the same name always gives the same samples.
 /// </summary>
 public static class EffectSounds
@@ -28,13 +29,16 @@ public static class EffectSounds
 
     private static readonly string[] _names = [WoodBreak, PlateBreak, GlassShatter, SuppressedShot, HeavyShot];
 
-    private static readonly FrozenDictionary<string, Lazy<AudioClip>> _clips = _names.ToFrozenDictionary(
+    private static readonly FrozenDictionary<string, AudioClip> _clips = _names.ToFrozenDictionary(
         static name => name,
-        static name => new Lazy<AudioClip>(() => Synthesize(name), LazyThreadSafetyMode.ExecutionAndPublication),
+        static name => AudioClip.Deferred(name, SoundBank.SampleRate, 1, Recipe(name)),
         StringComparer.Ordinal);
 
     /// <summary>The names of these clips.</summary>
     public static IReadOnlyList<string> Names => _names;
+
+    /// <summary>The clips, made or not yet (see <see cref="SoundBank.WarmUp"/>).</summary>
+    internal static IEnumerable<AudioClip> Clips => _clips.Values;
 
     /// <summary>The clip named <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for another name.</summary>
     public static AudioClip Get(string name) =>
@@ -43,9 +47,9 @@ public static class EffectSounds
     /// <summary>The clip named <paramref name="name"/>, or false for a name there is no clip of.</summary>
     public static bool TryGet(string? name, [NotNullWhen(true)] out AudioClip? clip)
     {
-        if (name is not null && _clips.TryGetValue(name, out var lazy))
+        if (name is not null && _clips.TryGetValue(name, out var found))
         {
-            clip = lazy.Value;
+            clip = found;
             return true;
         }
 
@@ -54,17 +58,15 @@ public static class EffectSounds
     }
 
     /// <summary>Makes the clip named <paramref name="name"/> afresh, bypassing the kept copy.</summary>
-    public static AudioClip Synthesize(string name)
+    public static AudioClip Synthesize(string name) => new(name, SoundBank.SampleRate, 1, Recipe(name)());
+
+    private static Func<float[]> Recipe(string name) => name switch
     {
-        Func<float[]> recipe = name switch
-        {
-            WoodBreak => EffectRecipes.WoodBreak,
-            PlateBreak => EffectRecipes.PlateBreak,
-            GlassShatter => EffectRecipes.GlassShatter,
-            SuppressedShot => EffectRecipes.SuppressedShot,
-            HeavyShot => EffectRecipes.HeavyShot,
-            _ => throw new KeyNotFoundException($"There is no effect sound named '{name}'."),
-        };
-        return new AudioClip(name, SoundBank.SampleRate, 1, recipe());
-    }
+        WoodBreak => EffectRecipes.WoodBreak,
+        PlateBreak => EffectRecipes.PlateBreak,
+        GlassShatter => EffectRecipes.GlassShatter,
+        SuppressedShot => EffectRecipes.SuppressedShot,
+        HeavyShot => EffectRecipes.HeavyShot,
+        _ => throw new KeyNotFoundException($"There is no effect sound named '{name}'."),
+    };
 }

@@ -1,13 +1,16 @@
 using System.Collections.Frozen;
 using System.Diagnostics.CodeAnalysis;
 using Windage.Engine.Audio;
+using Windage.Game.Profile.Settings;
 
 namespace Windage.Game.Sound;
 
 /// <summary>
-/// The game's built-in sounds, synthesised in code (no sound files): each is made on first use, or all
-/// at once in the background by <see cref="WarmUp"/>, and kept. The same name always gives the same
-/// samples. Loops (<see cref="IsLoop"/>) end exactly where they start, so they repeat without a seam.
+/// The game's built-in sounds, synthesised in code (no sound files): each is made on first use of its
+/// samples (a clip is handed out at once, <see cref="AudioClip.Deferred"/>), or in the background by
+/// <see cref="WarmUp"/> (the effects) and <see cref="WarmUpMusic"/> (the music, only when it can be heard),
+/// and kept. The same name always gives the same samples. Loops (<see cref="IsLoop"/>) end exactly where
+/// they start, so they repeat without a seam.
 /// </summary>
 public static class SoundBank
 {
@@ -71,14 +74,17 @@ public static class SoundBank
         Click, Coin, Star, Win, Lose, Breathing, Wind, Birds, MenuMusic,
     ];
 
-    private static readonly FrozenDictionary<string, Lazy<AudioClip>> _clips = _names.ToFrozenDictionary(
+    private static readonly FrozenDictionary<string, AudioClip> _clips = _names.ToFrozenDictionary(
         static name => name,
-        static name => new Lazy<AudioClip>(() => new AudioClip(name, SampleRate, 1, Recipe(name)()), LazyThreadSafetyMode.ExecutionAndPublication),
+        static name => AudioClip.Deferred(name, SampleRate, 1, Recipe(name)),
         StringComparer.Ordinal);
 
     private static readonly FrozenSet<string> _loops = new[] { Breathing, Wind, Birds, MenuMusic }.ToFrozenSet(StringComparer.Ordinal);
 
+    private static readonly FrozenSet<string> _music = new[] { MenuMusic }.ToFrozenSet(StringComparer.Ordinal);
+
     private static Task? _warmUp;
+    private static Task? _musicWarmUp;
 
     /// <summary>The names of every built-in clip.</summary>
     public static IReadOnlyList<string> Names => _names;
@@ -90,9 +96,9 @@ public static class SoundBank
     /// <summary>The clip named <paramref name="name"/>, or false for a name the bank does not have.</summary>
     public static bool TryGet(string? name, [NotNullWhen(true)] out AudioClip? clip)
     {
-        if (name is not null && _clips.TryGetValue(name, out var lazy))
+        if (name is not null && _clips.TryGetValue(name, out var found))
         {
-            clip = lazy.Value;
+            clip = found;
             return true;
         }
 
@@ -114,12 +120,19 @@ public static class SoundBank
         return new AudioClip(name, SampleRate, 1, Recipe(name)());
     }
 
-    /// <summary>Starts making every clip on a background thread (once); clips asked for meanwhile are made on the spot or waited for.</summary>
-    public static Task WarmUp()
-    {
-        return LazyInitializer.EnsureInitialized(ref _warmUp, static () => Task.Run(static () =>
-            Parallel.ForEach(_clips.Values, static lazy => _ = lazy.Value)));
-    }
+    /// <summary>True for the music (the menu's loop), which is made only when it is to be heard (the level list's and gun shop's loops are music too).</summary>
+    public static bool IsMusic(string name) => _music.Contains(name);
+
+    /// <summary>
+    /// Starts making every clip but the music on background threads (once), together with the other
+    /// effect sounds (<see cref="EffectSounds"/>); a clip asked for meanwhile is made on the spot or waited for.
+    /// </summary>
+    public static Task WarmUp() => LazyInitializer.EnsureInitialized(ref _warmUp, static () => Task.Run(static () =>
+        Parallel.ForEach(_clips.Values.Where(static c => !IsMusic(c.Name)).Concat(EffectSounds.Clips), static clip => clip.Prepare())));
+
+    /// <summary>Starts making the music on a background thread (once): call it only when the music can be heard.</summary>
+    public static Task WarmUpMusic() => LazyInitializer.EnsureInitialized(ref _musicWarmUp, static () => Task.Run(static () =>
+        Parallel.ForEach(_clips.Values.Where(static c => IsMusic(c.Name)).Concat([SoundManagerClips.LevelSelect, SoundManagerClips.Garage]), static clip => clip.Prepare())));
 
     private static Func<float[]> Recipe(string name) => name switch
     {

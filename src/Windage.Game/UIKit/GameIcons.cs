@@ -194,6 +194,32 @@ public static class GameIcons
     /// <summary>A cross.</summary>
     public static Icon Close { get; } = new(nameof(Close), [Line(0.12f, _white, false, new(0.2f, 0.2f), new(0.8f, 0.8f)), Line(0.12f, _white, false, new(0.2f, 0.8f), new(0.8f, 0.2f))]);
 
+    /// <summary>A paw print: the hunting list.</summary>
+    public static Icon Paw { get; } = new(nameof(Paw), [
+        Poly(_white, new(0.3f, 0.16f), new(0.7f, 0.16f), new(0.8f, 0.3f), new(0.74f, 0.48f), new(0.5f, 0.56f), new(0.26f, 0.48f), new(0.2f, 0.3f)),
+        Circle(0.16f, 0.6f, 0.09f, _white),
+        Circle(0.36f, 0.78f, 0.1f, _white),
+        Circle(0.64f, 0.78f, 0.1f, _white),
+        Circle(0.84f, 0.6f, 0.09f, _white),
+    ]);
+
+    /// <summary>A grid of level squares: the campaign list.</summary>
+    public static Icon LevelGrid { get; } = new(nameof(LevelGrid), [
+        Box(0.08f, 0.56f, 0.44f, 0.92f, 0.06f, _white),
+        Box(0.56f, 0.56f, 0.92f, 0.92f, 0.06f, _white),
+        Box(0.08f, 0.08f, 0.44f, 0.44f, 0.06f, _white),
+        Box(0.56f, 0.08f, 0.92f, 0.44f, 0.06f, _white),
+    ]);
+
+    /// <summary>One of three stars won (the middle star raised).</summary>
+    public static Icon StarsOne { get; } = new(nameof(StarsOne), StarRow(1));
+
+    /// <summary>Two of three stars won.</summary>
+    public static Icon StarsTwo { get; } = new(nameof(StarsTwo), StarRow(2));
+
+    /// <summary>All three stars won.</summary>
+    public static Icon StarsThree { get; } = new(nameof(StarsThree), StarRow(3));
+
     /// <summary>A shopping cart (the store).</summary>
     public static Icon Cart { get; } = new(nameof(Cart), [
         Line(0.07f, _white, false, new(0.04f, 0.86f), new(0.18f, 0.86f), new(0.3f, 0.3f), new(0.82f, 0.3f)),
@@ -233,8 +259,29 @@ public static class GameIcons
         Check,
         ChevronDown,
         Close,
+        Paw,
+        LevelGrid,
+        StarsOne,
+        StarsTwo,
+        StarsThree,
         Cart,
     ];
+
+    // Three stars side by side, the middle one raised and larger; the first won ones gold, the rest empty.
+    private static IconPrimitive[] StarRow(int won)
+    {
+        var list = new List<IconPrimitive>();
+        (float X, float Y, float R)[] places = [(0.17f, 0.42f, 0.16f), (0.5f, 0.56f, 0.2f), (0.83f, 0.42f, 0.16f)];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (x, y, r) = places[i];
+            var lit = i < won;
+            list.Add(Poly(lit ? _darkGold : new Color(0.2f, 0.22f, 0.26f, 0.7f), IconShapes.Star(x, y, r, r * 0.45f)));
+            list.Add(Poly(lit ? _gold : new Color(0.4f, 0.43f, 0.5f, 0.6f), IconShapes.Star(x, y, r * 0.82f, r * 0.37f)));
+        }
+
+        return [.. list];
+    }
 
     private static IconPrimitive[] Speaker() =>
     [

@@ -51,4 +51,24 @@ public sealed class EngineLoggingTests
         provider.Clear();
         Assert.Empty(provider.Lines);
     }
+
+    [Fact]
+    public void The_console_lines_carry_level_category_event_and_message_with_an_exception_on_the_same_line()
+    {
+        using var writer = new StringWriter();
+        using (var provider = new ConsoleLineLoggerProvider(writer))
+        using (var factory = LoggerFactory.Create(builder => builder.AddProvider(provider)))
+        {
+            var logger = factory.CreateLogger("Windage");
+            logger.LogInformation("Windage stopping after {Frames} frames", 3);
+            logger.LogWarning(new EventId(7), "careful");
+            logger.LogError(new IOException("disk full\nreally"), "No save");
+        }
+
+        var lines = writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("info: Windage[0] Windage stopping after 3 frames", lines[0]);
+        Assert.Equal("warn: Windage[7] careful", lines[1]);
+        Assert.StartsWith("fail: Windage[0] No save System.IO.IOException: disk full really", lines[2], StringComparison.Ordinal);
+    }
 }

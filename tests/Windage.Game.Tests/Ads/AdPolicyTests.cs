@@ -128,6 +128,37 @@ public class AdPolicyTests
     }
 
     [Fact]
+    public void The_menu_scenes_pages_report_themselves_so_the_banner_shows_on_the_main_menu_and_not_on_the_gun_shop()
+    {
+        using var game = GameTestHost.Start();
+        var menu = Windage.Game.Tests.Menus.MenuScene.Register(game, realGame: true);
+        using var rig = AdRig.Start(AdSettings.Off with { BannerAdMenu = true, BannerAdStore = true }, accepted: true, game: game);
+        Assert.True(rig.StepUntil(() => game.Host.Scenes.ActiveScene?.Name == Windage.Game.Levels.StartScreen.SceneName, 10f));
+        rig.WaitForVornaAds();
+
+        // The guns door: the gun shop has its switch off. (The start-up pop-ups, which hide the banner while they
+        // are due, have been seen in this run.)
+        Windage.Game.Profile.DailyBonus.GiftBoxRewardHandler.ClaimCount = 1;
+        Windage.Game.Menus.PreInGame.isUpgrade = true;
+        menu.LoadMenu();
+        Windage.Game.Profile.DailyBonus.DailyBonusHandler.Instance!.IsFirstTimeDisplayChecked = true;
+        Assert.True(rig.StepUntil(() => rig.Policy.CurrentPage == PageType.Upgrade, 10f));
+        rig.Step(5);
+        Assert.False(rig.Overlay.IsBannerShowing);
+
+        // The main menu and the store have theirs on.
+        Windage.Game.Menus.Transitions.Tween_Upgrade._instance!.Call_TweenOut();
+        Windage.Game.Menus.Transitions.Tween_Menu._instance!.Call_TweenIn();
+        Assert.True(rig.StepUntil(() => rig.Policy.CurrentPage == PageType.Menu, 10f));
+        rig.Step(5);
+        Assert.True(rig.Overlay.IsBannerShowing);
+        menu.Manager.StoreClick();
+        Assert.True(rig.StepUntil(() => rig.Policy.CurrentPage == PageType.Store, 10f));
+        rig.Step(5);
+        Assert.True(rig.Overlay.IsBannerShowing);
+    }
+
+    [Fact]
     public void The_start_up_pages_open_one_after_another_as_each_closes_and_the_banner_only_after_the_last()
     {
         var settings = AdSettings.Off with { BannerAdMenu = true, MenuCrossPromotionAd = true };

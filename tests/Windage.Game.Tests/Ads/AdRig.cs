@@ -37,7 +37,11 @@ internal sealed class AdRig : IDisposable
     public static AdRig Start(AdSettings? settings = null, bool accepted = false, IAdConfigurationSource? configuration = null, GameTestHost? game = null)
     {
         game ??= GameTestHost.Start();
-        GameScenes.Register(game.Host.Scenes);
+        if (!game.Host.Scenes.IsRegistered(GameRoot.SceneName))
+        {
+            GameScenes.Register(game.Host.Scenes);
+        }
+
         game.Host.Services.Add(settings ?? AdSettings.Off);
         game.Host.Services.Add<IAnalyticsSink>(new LoggingAnalyticsSink());
         if (configuration is not null)

@@ -3,6 +3,7 @@ using Windage.Engine.Input;
 using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
+using Windage.Game.InGameUI.Hud;
 
 namespace Windage.Game.Tests.Gameplay;
 
@@ -15,6 +16,7 @@ public class SteadyFrameAllocationTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(13)]
     [InlineData(40)]
     public void Steady_frames_of_a_mission_allocate_nothing(int mission)
@@ -41,15 +43,36 @@ public class SteadyFrameAllocationTests
         Assert.True(game.Host.RunUntil(() => shooter.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim, 300));
         game.Step(200);
 
-        // The scope sways with the breath, so the points under the crosshair change now and then and a
-        // value not shown before makes its text once; garbage made every frame would be at least one
-        // object (24 B) a frame.
-        Assert.InRange(BytesOver(game, 200), 0, 200 * 24 / 4);
+        // The scope sways with the breath, so the points under the crosshair change now and then: their
+        // texts are made before the first aim, so that a value not shown before makes nothing either.
+        Assert.Equal(0, BytesOver(game, 200));
 
         input.Release();
         game.Step(300);
         Assert.True(GameController.instance!.gamingData!.fireCount >= 1);
         Assert.Equal(0, BytesOver(game, 100));
+    }
+
+    [Fact]
+    public void The_points_the_sight_can_show_have_their_texts_before_the_first_aim()
+    {
+        using var game = GameTestHost.Start();
+        GameScenes.Register(game.Host.Scenes);
+        game.Host.Services.Add(new LaunchOptions { Level = 40 });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(40)!));
+        game.Step(2);
+
+        // Any sum of points a shot through several boards may come to, not only those seen so far.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var points = 1; points <= UI_RedDotUI.PreparedPoints; points++)
+        {
+            _ = UI_RedDotUI.PointsText(points);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("137Point", UI_RedDotUI.PointsText(137));
+        Assert.Same(UI_RedDotUI.PointsText(137), UI_RedDotUI.PointsText(137));
+        Assert.Equal(string.Empty, UI_RedDotUI.PointsText(0));
     }
 
     private static List<Windage.Engine.Scene.Transform> Animals() =>

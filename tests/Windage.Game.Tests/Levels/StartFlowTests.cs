@@ -254,7 +254,7 @@ public class StartFlowTests
     }
 
     [Fact]
-    public void The_tabbed_start_up_goes_through_its_loading_screen_to_the_stand_in_screen()
+    public void The_tabbed_start_up_goes_through_its_loading_screen_to_the_tabbed_screen_on_its_battle_tab()
     {
         using var game = Start();
         Assert.True(game.Host.Scenes.Load(InitController.SceneName));
@@ -262,11 +262,11 @@ public class StartFlowTests
         Assert.Equal("Level", LoadSceneController.loadSceneName);
         var slider = game.Host.Scenes.FindFirst<LoadSceneController>()!.slider!;
 
-        // The 0.7 s wait before the load starts; then the load runs and the stand-in comes.
+        // The 0.7 s wait before the load starts; then the load runs and the tabbed screen comes.
         game.Step((int)(LoadSceneController.StartDelaySeconds / Frame) - 3);
         Assert.Equal((LoadSceneController.SceneName, 0f), (game.Host.Scenes.ActiveScene!.Name, slider.Value));
         Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene!.Name == "Level", 10));
-        Assert.NotNull(game.Host.Scenes.FindObject(o => o.GetComponent<Text>()?.Value.Contains("coming", StringComparison.Ordinal) == true));
+        Assert.Equal(Windage.Game.Menus.Tabs.UIType.Battle, Windage.Game.Menus.Tabs.UI_ButtonTabGroup.instance!.currentButtonID);
     }
 
     [Theory]

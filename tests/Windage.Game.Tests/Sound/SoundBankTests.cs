@@ -110,12 +110,19 @@ public class SoundBankTests
     }
 
     [Fact]
-    public async Task Warming_up_builds_every_sound_in_the_background()
+    public async Task Warming_up_makes_every_effect_in_the_background_and_the_music_only_when_asked_to()
     {
+        Assert.Equal([SoundBank.MenuMusic], SoundBank.Names.Where(SoundBank.IsMusic));
         var warmUp = SoundBank.WarmUp();
         Assert.Same(warmUp, SoundBank.WarmUp());
         await warmUp.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(warmUp.IsCompletedSuccessfully);
+        Assert.All(SoundBank.Names.Where(n => !SoundBank.IsMusic(n)), n => Assert.True(SoundBank.Get(n).IsReady, n));
+        Assert.All(EffectSounds.Names, n => Assert.True(EffectSounds.Get(n).IsReady, n));
+
+        var music = SoundBank.WarmUpMusic();
+        await music.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(SoundBank.Get(SoundBank.MenuMusic).IsReady);
     }
 
     private static float Power(float[] samples, float frequency, int rate)

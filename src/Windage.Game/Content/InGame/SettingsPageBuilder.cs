@@ -40,8 +40,14 @@ public static class SettingsPageBuilder
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
     {
-        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(controller);
+        return Add(scene);
+    }
+
+    /// <summary>Adds the settings side to <paramref name="scene"/>, a scene without a game (the tabbed screen), and returns the page.</summary>
+    public static UI_GameSettingUI Add(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
 
         // Made on first use and kept across loads; the shooter asks it for the aiming mode from now on.
         _ = GameSettingController.inter;

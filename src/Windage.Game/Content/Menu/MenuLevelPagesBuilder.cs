@@ -42,6 +42,9 @@ internal static class MenuLevelPagesBuilder
         back.Transform.FindDeep("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         Pin(back.Owner, new Vector2(0f, 1f), new Vector2(30f + 50f, -30f - 50f));
         tween.ScaleObj.Add(back.Owner);
+        var modes = Wide(p, MenuSceneBuilder.ModesButtonName, "MODES", GameIcons.LevelGrid, new Vector2(260f, 96f), GameTheme.Purple, Vector2.Zero, () => MenuSceneBuilder.OpenModes(manager));
+        Pin(modes.Owner, new Vector2(0f, 1f), new Vector2(30f + 100f + 30f + 130f, -30f - 50f));
+        tween.ScaleObj.Add(modes.Owner);
         var coins = CoinCounter(p, "TotalCoins");
         TappableCounter(coins, manager.StoreClick);
         manager.Text_Coins.Add(coins);

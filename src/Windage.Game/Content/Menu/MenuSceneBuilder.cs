@@ -37,6 +37,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
     /// <summary>The object that carries the menu's components.</summary>
     public const string ManagerName = "MenuManager";
 
+    /// <summary>The door to the tabbed screen on the main menu and on the level list.</summary>
+    public const string ModesButtonName = "ModesButton";
+
     /// <summary>The pictures the mission page shows (the shipped ones unless a test gives its own).</summary>
     public MissionPictures? Pictures { get; init; }
 
@@ -118,12 +121,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             ("RateButton", GameIcons.Star, "RATE US", GameTheme.Orange, manager.Rate),
             ("ShareButton", GameIcons.Next, "SHARE", GameTheme.Grey, manager.Share),
             ("MoreGamesButton", GameIcons.Trophy, "MORE GAMES", GameTheme.Grey, manager.MoreGames),
+            (ModesButtonName, GameIcons.LevelGrid, "MODES", GameTheme.Purple, () => OpenModes(manager)),
         ];
         bonusMarker = null!;
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - 2f) * 250f, 30f), b.Click);
+            var button = Round(row.Transform, b.Name, b.Icon, b.Caption, 130f, b.Color, new Vector2((i - ((buttons.Length - 1) * 0.5f)) * 230f, 30f), b.Click);
             tween.ScaleObj.Add(button.Owner);
             if (i == 0)
             {
@@ -143,6 +147,13 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         // The marker follows the clock: a bonus may have come due since the page was last up.
         page.AddComponent<PageEnabledRelay>().onEnabled = () => DailyBonusHandler.Instance?.RefreshMarker();
         return page;
+    }
+
+    /// <summary>The door to the tabbed screen (the level lists, hunts and the other modes), through its loading screen.</summary>
+    internal static void OpenModes(MenuManager manager)
+    {
+        manager.PlayClick();
+        LoadSceneController.LoadScene(Tabs.TabbedScreenBuilder.SceneName);
     }
 
     // The red badge on the daily-bonus button while a bonus can be claimed.

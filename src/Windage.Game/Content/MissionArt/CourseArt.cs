@@ -80,6 +80,13 @@ internal static class CourseArt
             case MissionSubject.ClayPlates:
                 stage.Queue(7f, () => Trap(stage, -2.2f, 7f));
                 break;
+            case MissionSubject.Herd:
+                var coat = HerdCoat(stage.Design.Backdrop);
+                stage.Queue(8f, () => Deer(stage, -3.2f, 8f, facing: 1f, grazing: false, coat));
+                stage.Queue(10f, () => Deer(stage, 2.6f, 10f, facing: -1f, grazing: true, coat));
+                stage.Queue(13f, () => Deer(stage, 5.4f, 13f, facing: -1f, grazing: true, coat));
+                stage.Queue(16f, () => Deer(stage, -0.6f, 16f, facing: 1f, grazing: true, coat));
+                break;
         }
     }
 
@@ -339,11 +346,21 @@ internal static class CourseArt
         }
     }
 
-    private static void Deer(PictureStage stage, float x, float z, float facing, bool grazing)
+    // The coat of the game a hunting ground's herd shows: antelope on the savanna, ibex in the mountains, deer elsewhere.
+    private static Color HerdCoat(MissionBackdrop backdrop) => backdrop switch
+    {
+        MissionBackdrop.Savanna => new Color(0.78f, 0.52f, 0.26f),
+        MissionBackdrop.SnowPeaks => new Color(0.48f, 0.40f, 0.32f),
+        _ => DeerCoat,
+    };
+
+    private static readonly Color DeerCoat = new(0.62f, 0.42f, 0.24f);
+
+    private static void Deer(PictureStage stage, float x, float z, float facing, bool grazing, Color? coatColor = null)
     {
         var s = stage.Scale(z);
         var foot = stage.Ground(x, z);
-        var coat = stage.Haze(new Color(0.62f, 0.42f, 0.24f), z);
+        var coat = stage.Haze(coatColor ?? DeerCoat, z);
         var dark = stage.Haze(new Color(0.30f, 0.20f, 0.12f), z);
         var belly = stage.Haze(new Color(0.88f, 0.80f, 0.66f), z);
         var f = facing;

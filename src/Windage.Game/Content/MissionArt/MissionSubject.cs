@@ -35,4 +35,7 @@ public enum MissionSubject
 
     /// <summary>Clay plates flung across the sky from a trap.</summary>
     ClayPlates = 10,
+
+    /// <summary>A herd of the environment's game grazing across the range, with no board: a hunting ground.</summary>
+    Herd = 11,
 }

@@ -116,8 +116,13 @@ public class UI_RedDotUI : Component, IFrameHandler
         UpdatePreview(aiming ? playerController.fireData : null);
     }
 
+    /// <summary>The points up to which <see cref="PointsText"/> is made before the first aim (a shot through several targets adds theirs up).</summary>
+    public const int PreparedPoints = 200;
+
+    private static int _pointsPrepared;
+
     /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty (a text made once for each N).</summary>
-    private static string PointsText(int ring)
+    public static string PointsText(int ring)
     {
         if (ring <= 0)
         {
@@ -199,6 +204,23 @@ public class UI_RedDotUI : Component, IFrameHandler
     }
 
     /// <summary>
+    /// Makes the points texts up to <see cref="PreparedPoints"/> once for the process, so that the sight
+    /// running over a board's rings for the first time makes none while aiming.
+    /// </summary>
+    public static void PreparePointsTexts()
+    {
+        if (Interlocked.Exchange(ref _pointsPrepared, 1) != 0)
+        {
+            return;
+        }
+
+        for (var points = 1; points <= PreparedPoints; points++)
+        {
+            _ = PointsText(points);
+        }
+    }
+
+    /// <summary>
     /// Shows the whole seconds left ("3", "2", "1") in the last <see cref="CountdownSeconds"/> of the aim
     /// time, while the player aims; hidden otherwise.
     /// </summary>
@@ -226,6 +248,7 @@ public class UI_RedDotUI : Component, IFrameHandler
     /// <inheritdoc />
     protected override void OnStart()
     {
+        PreparePointsTexts();
         playerController ??= GetComponentInParent<ShootingPlayerController>();
         if (!playerController.Exists() && GameController.instance.Exists())
         {

@@ -114,7 +114,11 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
             restartButton?.SetActive(true);
             nextButton?.SetActive(true);
             var stars = data?.starLevel ?? 0;
-            MyGamePrefs.RaiseLevelStars(GameController.PlayingLevelNumber, stars);
+            if (GameController.PlayingCampaignMission)
+            {
+                MyGamePrefs.RaiseLevelStars(GameController.PlayingLevelNumber, stars);
+            }
+
             for (var i = 0; i < im_Stars.Length; i++)
             {
                 im_Stars[i].Icon = i < stars ? spr_GoldStar : GameIcons.StarEmpty;

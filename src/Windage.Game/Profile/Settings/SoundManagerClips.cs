@@ -14,8 +14,9 @@ internal static class SoundManagerClips
 
     private const int Rate = SoundBank.SampleRate;
 
-    private static readonly Lazy<AudioClip> _levelSelect = new(() => new AudioClip(LevelSelectName, Rate, 1, LevelSelectLoop()));
-    private static readonly Lazy<AudioClip> _garage = new(() => new AudioClip(GarageName, Rate, 1, GarageLoop()));
+    // Music: made when first heard, or by SoundBank.WarmUpMusic when sound is on.
+    private static readonly AudioClip _levelSelect = AudioClip.Deferred(LevelSelectName, Rate, 1, LevelSelectLoop);
+    private static readonly AudioClip _garage = AudioClip.Deferred(GarageName, Rate, 1, GarageLoop);
 
     public static AudioClip Menu => SoundBank.Get(SoundBank.MenuMusic);
 
@@ -27,9 +28,9 @@ internal static class SoundManagerClips
 
     public static AudioClip InGameBackground => SoundBank.Get(SoundBank.Wind);
 
-    public static AudioClip LevelSelect => _levelSelect.Value;
+    public static AudioClip LevelSelect => _levelSelect;
 
-    public static AudioClip Garage => _garage.Value;
+    public static AudioClip Garage => _garage;
 
     /// <summary>A calm plucked arpeggio, four bars of a minor-key progression, 6.4 s.</summary>
     internal static float[] LevelSelectLoop()
