@@ -3,7 +3,6 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Menus.Transitions;
-using Windage.Game.Services;
 
 namespace Windage.Game.Menus;
 
@@ -73,22 +72,6 @@ public class CurrentPageType : Component, IMenuPages
         currentPage = p.current;
         previousPage = p.previous;
         pageType = page;
-
-        // Each menu page tells the ad policy it is up, so that the banner follows that page's switch.
-        AdManager.PageType? reported = page switch
-        {
-            gamePageTypeEnum.menu => AdManager.PageType.Menu,
-            gamePageTypeEnum.levelselection => AdManager.PageType.LvlSelection,
-            gamePageTypeEnum.upgrade => AdManager.PageType.Upgrade,
-            gamePageTypeEnum.settings => AdManager.PageType.Settings,
-            gamePageTypeEnum.store => AdManager.PageType.Store,
-            gamePageTypeEnum.mission => AdManager.PageType.MissionPage,
-            _ => null,
-        };
-        if (reported is { } type)
-        {
-            AdPolicy.Of(Host)?.RunActions(type, 1, 0);
-        }
     }
 
     /// <summary>The page object of a kind of page (null for kinds that are not menu pages).</summary>

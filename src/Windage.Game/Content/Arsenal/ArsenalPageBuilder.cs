@@ -28,10 +28,25 @@ public static class ArsenalPageBuilder
     public static readonly Vector2 EntrySize = new(150f, 150f);
 
     /// <summary>The stage's background.</summary>
+    /// <summary>An entry's size between the tabs.</summary>
+    public static readonly Vector2 TabbedEntrySize = new(120f, 120f);
+
+    /// <summary>Between the tabs: where the list starts (a fraction of the screen's height, above the tab row).</summary>
+    public const float TabbedListBottom = 0.15f;
+
+    /// <summary>Between the tabs: the height of the page and buy buttons' row (above the camera's part).</summary>
+    public const float TabbedRowHeight = 0.83f;
+
     public static readonly Color StageColor = new(0.15f, 0.19f, 0.26f);
 
     /// <summary>Builds the page under <paramref name="parent"/> (which should fill the screen) and its stage in <paramref name="scene"/>.</summary>
-    public static UI_ArsenalManagerUI Build(Transform parent, Scene scene)
+    public static UI_ArsenalManagerUI Build(Transform parent, Scene scene) => Build(parent, scene, ArsenalLayout.FullScreen);
+
+    /// <summary>
+    /// The arsenal page under <paramref name="parent"/> (a stretched rect the size of the screen), laid out by
+    /// <paramref name="layout"/>: on a screen of its own, or between the tabbed screen's top bar and its row of tabs.
+    /// </summary>
+    public static UI_ArsenalManagerUI Build(Transform parent, Scene scene, ArsenalLayout layout)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(scene);
@@ -63,35 +78,40 @@ public static class ArsenalPageBuilder
             page.bulletDatas.Add(new ItemData { itemTemplate = arsenal.BuildBullet(i).Owner, m_itemType = 2 });
         }
 
-        BuildList(p, page);
+        BuildList(p, page, layout);
         BuildViewportFrame(p, page);
-        BuildBottomRow(p, page);
+        BuildBottomRow(p, page, layout);
         BuildTips(p, page);
         BuildStage(scene, page);
         return page;
     }
 
-    private static void BuildList(Transform p, UI_ArsenalManagerUI page)
+    private static void BuildList(Transform p, UI_ArsenalManagerUI page, ArsenalLayout layout)
     {
-        // Two columns down the left, from the bottom of the screen to the top of the camera's part.
-        var list = UiFactory.CreateRect(p, "ItemList", new Vector2((EntrySize.X * 2f) + 12f, 0f));
-        list.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 0.77f));
+        // Two columns down the left, from the bottom of the screen (or the top of the tab row) to the top of the
+        // camera's part; between the tabs the entries are smaller, so that ten of them still fit.
+        var size = layout == ArsenalLayout.BetweenTabs ? TabbedEntrySize : EntrySize;
+        var gap = layout == ArsenalLayout.BetweenTabs ? 8f : 12f;
+        var list = UiFactory.CreateRect(p, "ItemList", new Vector2((size.X * 2f) + gap, 0f));
+        list.SetAnchors(new Vector2(0f, layout == ArsenalLayout.BetweenTabs ? TabbedListBottom : 0f), new Vector2(0f, 0.77f));
         list.Pivot = new Vector2(0f, 0.5f);
-        list.SizeDelta = new Vector2((EntrySize.X * 2f) + 12f, -30f);
+        list.SizeDelta = new Vector2((size.X * 2f) + gap, -30f);
         list.AnchoredPosition = new Vector2(22f, 15f);
         var grid = list.Owner.AddComponent<GridLayoutGroup>();
-        grid.CellSize = EntrySize;
-        grid.Spacing = new Vector2(12f, 12f);
+        grid.CellSize = size;
+        grid.Spacing = new Vector2(gap, gap);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.ChildAlignment = TextAnchor.UpperLeft;
         page.itemUIParent = list.Transform;
-        page.itemUI = BuildEntryTemplate(p);
+        page.itemUI = BuildEntryTemplate(p, size);
     }
 
-    private static UI_Arsenal_ItemUI BuildEntryTemplate(Transform p)
+    private static UI_Arsenal_ItemUI BuildEntryTemplate(Transform p, Vector2 size)
     {
-        var frame = UiFactory.CreateButton(p, "ItemTemplate", string.Empty, EntrySize, null, GameTheme.Panel);
+        // The parts are laid out for the full-size entry and scaled with it.
+        var k = size.X / EntrySize.X;
+        var frame = UiFactory.CreateButton(p, "ItemTemplate", string.Empty, size, null, GameTheme.Panel);
         var image = (Image)frame.TargetGraphic!;
         image.CornerRadius = 22f;
         image.OutlineWidth = GameTheme.OutlineWidth;
@@ -101,15 +121,15 @@ public static class ArsenalPageBuilder
         var t = frame.Transform;
         var entry = frame.Owner.AddComponent<UI_Arsenal_ItemUI>();
         entry.button = frame.Owner.AddComponent<GUI_Button>();
-        entry.iconImage = GameTheme.Decor(UiFactory.CreateIcon(t, "Icon", GameIcons.Crosshair, 104f));
-        entry.iconImage.Rect.AnchoredPosition = new Vector2(0f, 14f);
-        entry.statusText = GameTheme.Decor(GameTheme.Label(t, "Status", UI_Arsenal_ItemUI.UnlockedStatus, new Vector2(140f, 34f), new Vector2(0f, -55f), 26f, GameTheme.Soft));
-        var locked = GameTheme.Decor(UiFactory.CreateIcon(t, "Lock", GameIcons.Lock, 46f));
-        locked.Rect.AnchoredPosition = new Vector2(48f, 48f);
+        entry.iconImage = GameTheme.Decor(UiFactory.CreateIcon(t, "Icon", GameIcons.Crosshair, 104f * k));
+        entry.iconImage.Rect.AnchoredPosition = new Vector2(0f, 14f * k);
+        entry.statusText = GameTheme.Decor(GameTheme.Label(t, "Status", UI_Arsenal_ItemUI.UnlockedStatus, new Vector2(140f * k, 34f * k), new Vector2(0f, -55f * k), 26f * k, GameTheme.Soft));
+        var locked = GameTheme.Decor(UiFactory.CreateIcon(t, "Lock", GameIcons.Lock, 46f * k));
+        locked.Rect.AnchoredPosition = new Vector2(48f, 48f) * k;
         entry.lockUI = locked.Owner;
-        var equipped = GameTheme.Decor(UiFactory.CreateImage(t, "Equipped", new Vector2(46f, 46f), GameTheme.Green, 23f));
-        equipped.Rect.AnchoredPosition = new Vector2(-48f, 48f);
-        GameTheme.Decor(UiFactory.CreateIcon(equipped.Transform, "Check", GameIcons.Check, 34f));
+        var equipped = GameTheme.Decor(UiFactory.CreateImage(t, "Equipped", new Vector2(46f, 46f) * k, GameTheme.Green, 23f * k));
+        equipped.Rect.AnchoredPosition = new Vector2(-48f, 48f) * k;
+        GameTheme.Decor(UiFactory.CreateIcon(equipped.Transform, "Check", GameIcons.Check, 34f * k));
         entry.unlockUI = equipped.Owner;
         entry.materials = frame.Owner.AddComponent<GUI_Materials>();
         frame.Owner.SetActive(false);
@@ -144,8 +164,10 @@ public static class ArsenalPageBuilder
         page.propertyValueText = GameTheme.Decor(GameTheme.Label(property.Transform, "PropertyValue", string.Empty, new Vector2(600f, 60f), new Vector2(-40f, -22f), 48f, GameTheme.Gold, TextAnchor.MiddleLeft));
     }
 
-    private static void BuildBottomRow(Transform p, UI_ArsenalManagerUI page)
+    private static void BuildBottomRow(Transform p, UI_ArsenalManagerUI page, ArsenalLayout layout)
     {
+        // Under the camera's part on a screen of its own; above it between the tabs, where the tab row lies below.
+        var rowY = layout == ArsenalLayout.BetweenTabs ? TabbedRowHeight : 0.105f;
         // Along the bottom, right of the list: the three pages, then buy or choose at the right.
         (string Name, string Label, Icon Icon)[] pages =
         [
@@ -157,7 +179,7 @@ public static class ArsenalPageBuilder
         for (var i = 0; i < 3; i++)
         {
             var button = GameTheme.WideButton(p, pages[i].Name, pages[i].Label, pages[i].Icon, new Vector2(300f, 104f), GameTheme.Grey, Vector2.Zero);
-            Pin(button.Owner, new Vector2(0.183f, 0.105f), new Vector2(160f + (i * 318f), 0f));
+            Pin(button.Owner, new Vector2(0.183f, rowY), new Vector2(160f + (i * 318f), 0f));
             buttons[i] = button.Owner.AddComponent<GUI_Button>();
         }
 
@@ -166,10 +188,10 @@ public static class ArsenalPageBuilder
         page.bulletsButton = buttons[2];
 
         var buy = GameTheme.WideButton(p, "BuyButton", "0", GameIcons.Coin, new Vector2(400f, 120f), GameTheme.Blue, Vector2.Zero);
-        Pin(buy.Owner, new Vector2(0.973f, 0.105f), new Vector2(-200f, 0f));
+        Pin(buy.Owner, new Vector2(0.973f, rowY), new Vector2(-200f, 0f));
         page.buyButton = buy.Owner.AddComponent<GUI_Button>();
         var choose = GameTheme.WideButton(p, "ChooseButton", ChooseLabel, GameIcons.Check, new Vector2(400f, 120f), GameTheme.Green, Vector2.Zero);
-        Pin(choose.Owner, new Vector2(0.973f, 0.105f), new Vector2(-200f, 0f));
+        Pin(choose.Owner, new Vector2(0.973f, rowY), new Vector2(-200f, 0f));
         page.chooseButton = choose.Owner.AddComponent<GUI_Button>();
     }
 
@@ -259,4 +281,14 @@ public static class ArsenalPageBuilder
         rect.SetAnchors(anchor, anchor);
         rect.AnchoredPosition = at;
     }
+}
+
+/// <summary>Where the arsenal page is laid out.</summary>
+public enum ArsenalLayout
+{
+    /// <summary>A screen of its own: the list from the bottom edge, the page buttons under the camera's part.</summary>
+    FullScreen,
+
+    /// <summary>Between the tabbed screen's top bar and its tab row.</summary>
+    BetweenTabs,
 }

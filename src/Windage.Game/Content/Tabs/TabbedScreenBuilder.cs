@@ -53,13 +53,15 @@ public static class TabbedScreenBuilder
 
     /// <summary>
     /// The builder of each tab's page; a tab without one shows a plain "coming" panel. A new page is wired
-    /// here: <c>UIType.Arsenal => (slot, scene) => ArsenalPageBuilder.Build(slot, scene)</c>.
+    /// here, as the arsenal and the store are (<see cref="ShopTabPages"/>).
     /// </summary>
     public static TabPageBuilder? PageBuilder(UIType type) => type switch
     {
         UIType.GameLevel => LevelListPageBuilder.Build,
         UIType.Hunt => HuntPageBuilder.Build,
         UIType.Battle => (slot, scene) => Battle.BattlePageBuilder.Build(slot, scene),
+        UIType.Arsenal => ShopTabPages.BuildArsenal,
+        UIType.Store => ShopTabPages.BuildStore,
         _ => null,
     };
 
@@ -95,7 +97,16 @@ public static class TabbedScreenBuilder
         {
             group.buttons.Add(Tab(row.Transform, type, name, icon));
             var slot = UiFactory.CreateRect(pages.Transform, type + "Page", Vector2.Zero);
-            slot.Stretch();
+            if (type == UIType.Arsenal)
+            {
+                // The whole screen (under the top bar and the tab row, which are drawn over it): see BuildArsenal.
+                slot.Stretch(0f, -(TabBandHeight + 10f), 0f, -(TopBarHeight + 10f));
+            }
+            else
+            {
+                slot.Stretch();
+            }
+
             group.pages[type] = slot.Owner;
             if (PageBuilder(type) is { } build)
             {

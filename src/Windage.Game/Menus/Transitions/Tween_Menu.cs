@@ -1,4 +1,5 @@
 using Windage.Engine.Diagnostics;
+using Windage.Game.Services;
 
 namespace Windage.Game.Menus.Transitions;
 
@@ -27,6 +28,9 @@ public sealed class Tween_Menu : PageTween<Tween_Menu>
     protected override void AfterTweenIn()
     {
         Log.Info("------ Menu open");
+
+        // Like the other pages, the main menu tells the ad policy it is up (its banner switch, its start-up pop-ups).
+        ReportPage(AdManager.PageType.Menu);
         RecordPage(gamePageTypeEnum.menu);
     }
 }

@@ -62,3 +62,27 @@ public sealed class TotalCoinsCurrency : IStoreCurrency
     /// <inheritdoc />
     public void ShowBalance() => MenuManager.myScript?.Update_Coins();
 }
+
+/// <summary>The profile's gold (the tabbed screen's balance, which its top bar shows and keeps up to date).</summary>
+public sealed class GoldCurrency : IStoreCurrency
+{
+    /// <inheritdoc />
+    public Icon Icon => GameIcons.Coin;
+
+    /// <inheritdoc />
+    public int Balance => PlayerDataManager.inter.gold;
+
+    /// <inheritdoc />
+    public string NotEnoughMessage => TotalCoinsCurrency.NotEnoughCoinsMessage;
+
+    /// <inheritdoc />
+    public void Spend(int amount) => PlayerDataManager.inter.gold = Saturating.Add(PlayerDataManager.inter.gold, -amount);
+
+    /// <inheritdoc />
+    public void Add(int amount) => PlayerDataManager.inter.gold = Saturating.Add(PlayerDataManager.inter.gold, amount);
+
+    /// <inheritdoc />
+    public void ShowBalance()
+    {
+    }
+}
