@@ -217,7 +217,7 @@ public class PageTweenTests
         { typeof(Tween_LF), false, ["page LFPage 12 0"], null },
         { typeof(Tween_LFWatchVideo), true, [], null },
         { typeof(Tween_Level), true, ["page LvlSelection 1 0"], gamePageTypeEnum.levelselection },
-        { typeof(Tween_Menu), true, [], gamePageTypeEnum.menu },
+        { typeof(Tween_Menu), true, ["page Menu 1 0"], gamePageTypeEnum.menu },
         { typeof(Tween_RateUs), true, [], null },
         { typeof(Tween_Settings), true, ["page Settings 1 0"], gamePageTypeEnum.settings },
         { typeof(Tween_Share), true, [], null },
