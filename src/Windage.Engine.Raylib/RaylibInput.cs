@@ -1,4 +1,6 @@
+using System.Numerics;
 using Windage.Engine.Input;
+using GamepadAxis = Raylib_cs.GamepadAxis;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using MouseButton = Raylib_cs.MouseButton;
 using Rl = Raylib_cs.Raylib;
@@ -16,9 +18,34 @@ namespace Windage.Engine.Raylib;
 /// quick taps are not lost. raylib keeps no such queue for the mouse: on X11 the clicks it missed (down
 /// and up again inside one frame) are counted from the X server's raw events and handed to the input
 /// state the same way, each held for a frame and lifted on the next.
+/// The first gamepad raylib knows is the one read: its sticks lose a small dead zone around the centre
+/// (the rest is stretched back to the full range), its triggers go from raylib's −1 (released) to 1 into
+/// 0 to 1, and a window without focus reads it as at rest.
 /// </remarks>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
+    // How far a stick must lean before it counts, as a share of its travel.
+    private const float StickDeadZone = 0.2f;
+    private const int Pad = 0;
+
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Raylib)[] _padButtons =
+    [
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
     private readonly KeyTapSpreader<KeyboardKey> _taps = new();
     private X11ClickCounter? _clicks;
     private bool _clicksOpened;
@@ -48,6 +75,42 @@ public sealed class RaylibInput : IInputSource, IDisposable
             var key = keys[i];
             var k = RaylibKeys.ToRaylib(key);
             state.SetKey(key, _taps.IsDown(k, Rl.IsKeyDown(k)) && focused);
+        }
+
+        PollGamepad(state, focused);
+    }
+
+    /// <summary>A stick's reading without its dead zone: zero inside it, the rest stretched back to the full range.</summary>
+    public static Vector2 WithoutDeadZone(Vector2 stick, float deadZone = StickDeadZone)
+    {
+        var length = stick.Length();
+        if (!(length > deadZone))
+        {
+            return Vector2.Zero;
+        }
+
+        var scaled = Math.Min(1f, (length - deadZone) / (1f - deadZone));
+        return stick / length * scaled;
+    }
+
+    private static void PollGamepad(InputState state, bool focused)
+    {
+        var connected = focused && Rl.IsGamepadAvailable(Pad);
+        if (!connected)
+        {
+            state.SetGamepad(false, Vector2.Zero, Vector2.Zero, 0f, 0f);
+            return;
+        }
+
+        // raylib's sticks point y down; the engine's y is up.
+        var left = WithoutDeadZone(new Vector2(Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+        var right = WithoutDeadZone(new Vector2(Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+        var leftTrigger = (Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        var rightTrigger = (Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) / 2f;
+        state.SetGamepad(true, left, right, leftTrigger, rightTrigger);
+        for (var i = 0; i < _padButtons.Length; i++)
+        {
+            state.SetGamepadButton(_padButtons[i].Engine, Rl.IsGamepadButtonDown(Pad, _padButtons[i].Raylib));
         }
     }
 

@@ -3,13 +3,22 @@ using System.Numerics;
 namespace Windage.Engine.Input;
 
 /// <summary>
-/// Input driven by code: tests and the autoplay mode move the pointer, press and release it, and tap
-/// keys; each call takes effect on the next frame the host polls.
+/// Input driven by code: tests and the autoplay mode move the pointer, press and release it, tap keys,
+/// and work a gamepad (plug it in, tilt its sticks, pull its triggers, hold or tap its buttons); each call
+/// takes effect on the next frame the host polls.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private static readonly Key[] _allKeys = Enum.GetValues<Key>();
+    private static readonly int _padButtonCount = Enum.GetValues<GamepadButton>().Length;
     private readonly HashSet<Key> _tapped = [];
+    private readonly bool[] _padHeld = new bool[_padButtonCount];
+    private readonly bool[] _padTapped = new bool[_padButtonCount];
+    private bool _padConnected;
+    private Vector2 _leftStick;
+    private Vector2 _rightStick;
+    private float _leftTrigger;
+    private float _rightTrigger;
     private Vector2 _pointer;
     private bool _pointerDown;
     private int _presses;
@@ -52,6 +61,57 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses a key for one frame.</summary>
     public void Tap(Key key) => _tapped.Add(key);
 
+    /// <summary>True while the scripted gamepad is plugged in.</summary>
+    public bool GamepadConnected => _padConnected;
+
+    /// <summary>Plugs the gamepad in or pulls it out (pulled out, it reads as at rest).</summary>
+    public void ConnectGamepad(bool connected = true) => _padConnected = connected;
+
+    /// <summary>Tilts the left stick (x right, y up, −1 to 1); plugs the pad in.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        _padConnected = true;
+        _leftStick = stick;
+    }
+
+    /// <summary>Tilts the right stick (x right, y up, −1 to 1); plugs the pad in.</summary>
+    public void SetRightStick(Vector2 stick)
+    {
+        _padConnected = true;
+        _rightStick = stick;
+    }
+
+    /// <summary>Pulls the left trigger (0 to 1); plugs the pad in.</summary>
+    public void SetLeftTrigger(float amount)
+    {
+        _padConnected = true;
+        _leftTrigger = amount;
+    }
+
+    /// <summary>Pulls the right trigger (0 to 1); plugs the pad in.</summary>
+    public void SetRightTrigger(float amount)
+    {
+        _padConnected = true;
+        _rightTrigger = amount;
+    }
+
+    /// <summary>Holds a gamepad button down until <see cref="ReleaseButton"/>; plugs the pad in.</summary>
+    public void HoldButton(GamepadButton button)
+    {
+        _padConnected = true;
+        _padHeld[(int)button] = true;
+    }
+
+    /// <summary>Lets a held gamepad button go.</summary>
+    public void ReleaseButton(GamepadButton button) => _padHeld[(int)button] = false;
+
+    /// <summary>Presses a gamepad button for one frame; plugs the pad in.</summary>
+    public void TapButton(GamepadButton button)
+    {
+        _padConnected = true;
+        _padTapped[(int)button] = true;
+    }
+
     /// <inheritdoc />
     public void Poll(InputState state)
     {
@@ -67,6 +127,19 @@ public sealed class ScriptedInput : IInputSource
             }
 
             state.SetKey(key, _tapped.Remove(key));
+        }
+
+        state.SetGamepad(_padConnected, _leftStick, _rightStick, _leftTrigger, _rightTrigger);
+        for (var i = 0; i < _padButtonCount; i++)
+        {
+            var button = (GamepadButton)i;
+            if (button is GamepadButton.LeftTrigger or GamepadButton.RightTrigger)
+            {
+                continue;
+            }
+
+            state.SetGamepadButton(button, _padHeld[i] || _padTapped[i]);
+            _padTapped[i] = false;
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Windage.Engine.UI;
 /// (to the object that took the down), then click when it is lifted over the object that was pressed without
 /// a drag, then end drag. The shooter asks <see cref="IsPointerOverInterface()"/> to leave touches on controls alone:
 /// a press that landed on the interface stays the interface's until it is lifted, even when the control it
-/// landed on closes its page on the way.
+/// landed on closes its page on the way. After the pointer, the keys and the gamepad move the <see cref="Focus"/>.
 /// </summary>
 public sealed class EventSystem : IHostSystem
 {
@@ -42,6 +42,9 @@ public sealed class EventSystem : IHostSystem
 
     /// <summary>The object being dragged, or null.</summary>
     public SceneObject? DraggedObject => _dragging ? _dragHandler?.Owner : null;
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public FocusNavigation Focus { get; } = new();
 
     /// <summary>The pointer data of the current or last event.</summary>
     public PointerEventData PointerData => _data;
@@ -118,6 +121,7 @@ public sealed class EventSystem : IHostSystem
         ArgumentNullException.ThrowIfNull(host);
         UpdateLayout(host.Screen);
         Dispatch(host.Input);
+        Focus.Step(host.Input, this, host.Clock.RealDeltaTime);
     }
 
     internal void Register(Canvas canvas)

@@ -41,6 +41,10 @@ public sealed class InterfaceDrawList
 
             var toScreen = canvas.Transform.WorldToLocal * Matrix4x4.CreateScale(canvas.ScaleFactor);
             Visit(canvas.Transform, toScreen, 1f, default, false);
+            if (events.Focus.TryGetHighlight(canvas, toScreen, out var highlight))
+            {
+                _commands.Add(highlight);
+            }
         }
     }
 

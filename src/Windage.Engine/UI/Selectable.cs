@@ -31,8 +31,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
-    /// <summary>The current state.</summary>
-    public SelectionState State => !IsInteractable() ? SelectionState.Disabled : _pressed && _hovered ? SelectionState.Pressed : _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+    /// <summary>False: the keys and the d-pad never move the focus onto the widget (the pointer still works it).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>True: the widget takes the focus first when a key is used on its page with nothing focused.</summary>
+    public bool PreferredFocus { get; set; }
+
+    /// <summary>True while the keyboard or gamepad focus is on the widget and shown (see <see cref="FocusNavigation"/>).</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>The current state (a shown focus looks as the pointer over it does).</summary>
+    public SelectionState State => !IsInteractable() ? SelectionState.Disabled : _pressed && _hovered ? SelectionState.Pressed : _hovered || IsFocused ? SelectionState.Highlighted : SelectionState.Normal;
 
     /// <summary>True while the pointer that went down on the widget is still down.</summary>
     protected bool IsPressed => _pressed;

@@ -648,11 +648,13 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         }
 
         var input = Host.Input;
-        var touch = IsTouchMode;
+        var touch = IsTouchMode && PointerDrivesAim;
         if (!StatusStep(input, touch))
         {
             return;
         }
+
+        GamepadStep(input);
 
         if (touch && m_gamingStatus is PlayerGamingStatus.Wait or PlayerGamingStatus.ToAim or PlayerGamingStatus.Aim)
         {

@@ -136,6 +136,15 @@ public partial class LevelSelectionManager : Component
             }
         }
 
+        // The keys and the d-pad start on the newest mission.
+        for (var i = 0; i < LevelObjs.Count; i++)
+        {
+            if (LevelObjs[i].GetComponent<Button>() is { } b)
+            {
+                b.PreferredFocus = i + 1 == unlocked;
+            }
+        }
+
         if (MyGamePrefs._iUnlockedLevels > ScrollFrom && scroll is not null)
         {
             // The list must be laid out for the bar to move it.

@@ -94,6 +94,9 @@ internal static class DailyBonusPagesBuilder
         var button = Wide(claim.Transform, "ClaimButton", "CLAIM", null, new Vector2(230f, 66f), GameTheme.Green, new Vector2(0f, -95f), () => handler.ClaimBtnClick(i));
         ((Image)button.TargetGraphic!).OutlineWidth = 3f;
         ((Image)button.TargetGraphic!).OutlineColor = new Color(1f, 1f, 1f, 0.4f);
+
+        // Only today's is shown: the keys and the d-pad start on it.
+        button.PreferredFocus = true;
         handler.ClaimObjs.Add(claim.Owner);
 
         // Claimed: the card darkens under a tick.
@@ -155,6 +158,7 @@ internal static class DailyBonusPagesBuilder
         closed.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 40f);
         Decor(UiFactory.CreateIcon(closed.Transform, "Gift", GameIcons.Gift, 240f));
         closed.OnClick.AddListener(handler.OnClick_GiftBox);
+        closed.PreferredFocus = true;
         handler.giftClosedObj = closed.Owner;
 
         // Opened: rays behind a smaller box, the amount in front.

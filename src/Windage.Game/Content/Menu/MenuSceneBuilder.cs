@@ -110,6 +110,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var play = Wide(p, "PlayButton", "PLAY", GameIcons.Play, new Vector2(520f, 150f), GameTheme.Green, new Vector2(0f, 20f), manager.MenuPlayClick);
         ((Image)play.TargetGraphic!).OutlineWidth = 4f;
         ((Image)play.TargetGraphic!).OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        play.PreferredFocus = true;
         tween.ScaleObj.Add(play.Owner);
 
         var row = UiFactory.CreateRect(p, "Buttons", new Vector2(1200f, 220f));

@@ -104,5 +104,16 @@ public class UI_GameOperating_ButtonUI : Component, IFrameHandler, IBeginDragHan
     {
         aimButton?.OnClick.AddListener(aimButton_OnClick);
         fireButton?.OnClick.AddListener(fireButton_OnClick);
+
+        // The pad aims with its own trigger: the on-screen buttons stay out of the keyboard and d-pad focus.
+        if (aimButton is not null)
+        {
+            aimButton.Navigable = false;
+        }
+
+        if (fireButton is not null)
+        {
+            fireButton.Navigable = false;
+        }
     }
 }

@@ -16,7 +16,7 @@ namespace Windage.Game.InGameUI.Hud;
 /// bar, the hit message after every shot, the alert banner of a hunt, the pause button and the booster
 /// buttons.
 /// </summary>
-public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
+public partial class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
 {
     /// <summary>How long the hit message stays up after a shot, in seconds.</summary>
     public const float HitMessageSeconds = 1.6f;
@@ -200,6 +200,8 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
             return;
         }
 
+        GamepadBoosters();
+
         var three = level.GetStarScore(3);
         if (scoreText is not null)
         {
@@ -266,6 +268,7 @@ public class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrameHandler
 
         pauseButton?.SetNewListener(pauseButton_OnClick);
         settingButton?.SetNewListener(settingButton_OnClick);
+        KeepOutOfFocus();
         foreach (var button in new[] { clearWindButton, maxZoomButton, scoreBounsButton })
         {
             if (button is null)

@@ -8,7 +8,7 @@ using Windage.Game.Profile.Settings;
 namespace Windage.Game.InGameUI.Results;
 
 /// <summary>
-/// The desktop's ways to pause a running mission: Escape, and the window losing focus (unless the player
+/// The desktop's ways to pause a running mission: Escape, the gamepad's Start (again on the pause page: resume) or B, and the window losing focus (unless the player
 /// turned that setting off). Both open the pause page as its button does; nothing happens while the page
 /// is already up, while another page or popup is showing, or once the mission has ended.
 /// </summary>
@@ -32,9 +32,17 @@ public sealed class DesktopPause : Component, IFrameHandler
     public void OnFrame()
     {
         var input = Host.Input;
+        var start = input.WasGamepadButtonPressed(Engine.Input.GamepadButton.Start);
+        if (start && UI_PauseUI.instance is { } pause && pause.Exists() && pause.Owner.Scene == Owner.Scene && pause.Owner.ActiveInHierarchy && pause.restartButton.Exists())
+        {
+            // Start again on the pause page: its resume button.
+            pause.restartButton.button.Click();
+            return;
+        }
+
         var lostFocus = _wasFocused && !input.Focused;
         _wasFocused = input.Focused;
-        var wanted = input.BackPressed || (lostFocus && GameSettingController.PauseOnFocusLoss);
+        var wanted = input.BackPressed || start || (lostFocus && GameSettingController.PauseOnFocusLoss);
         if (!wanted || !IsMissionRunning())
         {
             return;
