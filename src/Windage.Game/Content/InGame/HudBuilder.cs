@@ -43,6 +43,9 @@ public static class HudBuilder
         AddRedDot(scene, root);
         AddHelp(root);
         AddTips(root);
+
+        // The whole HUD steps aside while the bullet camera chases a shot.
+        canvas.Owner.AddComponent<HudStepAside>();
         return canvas;
     }
 
