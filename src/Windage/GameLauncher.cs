@@ -10,6 +10,7 @@ using Windage.Engine.Prefs;
 using Windage.Engine.Raylib;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Engine.Time;
 using Windage.Game.Content;
 using Windage.Game.Content.Front;
 using Windage.Game.Core;
@@ -19,6 +20,7 @@ using Windage.Game.Profile;
 using Windage.Game.Services;
 using Windage.Game.Services.Notifications;
 using Windage.Game.Services.Quality;
+using Windage.Game.Services.Remote;
 using Windage.Game.Sound;
 
 namespace Windage;
@@ -148,6 +150,7 @@ internal static class GameLauncher
         content.Preload();
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var logger = loggerFactory.CreateLogger("Windage");
+        CrashReports.Install(dataFolder, WallClock);
 
         // The preference file is opened and checked on another thread while the window opens.
         var opening = new Lazy<SqlitePreferenceStore>(
@@ -283,6 +286,7 @@ internal static class GameLauncher
         catch (Exception ex)
         {
             logger.LogCritical(ex, "Windage stopped on an unexpected error: {Message}", ex.Message);
+            CrashReports.Write(dataFolder, ex, WallClock());
             error.WriteLine($"windage: stopped on an unexpected error: {ex.Message} (details in {EngineLogging.LogFilePath(dataFolder)}).");
             return ExitFailure;
         }
@@ -295,6 +299,9 @@ internal static class GameLauncher
             if (started is not null)
             {
                 started.Host.Dispose();
+
+                // The analytics sender stops mid-batch if it must: what it had not sent stays queued.
+                started.Host.Services.Find<RemoteServices>()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
                 started.Audio.Dispose();
             }
             else
@@ -337,6 +344,13 @@ internal static class GameLauncher
         host.Services.Add(new AutoplayOutput(r.Output));
         host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(r.LoggerFactory.CreateLogger("Links")), r.LoggerFactory.CreateLogger("Links")));
         host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
+        var remote = OpenRemoteServices(options, options.DataFolder!, r.LoggerFactory);
+        host.Services.Add(remote);
+        if (remote.Analytics is { } analytics)
+        {
+            host.Services.Add<IAnalyticsSink>(new RemoteAnalyticsSink(analytics));
+        }
+
         if (!options.Headless)
         {
             // Sharing puts the game's link on the window's clipboard (usable once the window is open).
@@ -414,6 +428,31 @@ internal static class GameLauncher
         {
             return null;
         }
+    }
+
+    private static DateTimeOffset WallClock() => new(new SystemTimeSource().Now);
+
+    /// <summary>The outside services: the deployment's addresses (with --remote-config over its own), the fetcher and the analytics queue.</summary>
+    private static RemoteServices OpenRemoteServices(LaunchOptions options, string dataFolder, ILoggerFactory loggerFactory)
+    {
+        var settings = DeploymentSettings.Shipped;
+        if (options.RemoteConfig is { } address)
+        {
+            settings = settings with { RemoteConfig = address };
+        }
+
+        var analyticsLogger = loggerFactory.CreateLogger("Analytics");
+        AnalyticsClient? analytics = null;
+        try
+        {
+            analytics = AnalyticsClient.Open(dataFolder, settings.AnalyticsCollector, WallClock, logger: analyticsLogger);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            analyticsLogger.LogError("The analytics queue cannot be opened, so this run keeps no analytics: {Message}", ex.Message);
+        }
+
+        return new RemoteServices(settings, new WebFetcher(), analytics);
     }
 
     private static string LoadFailure(string scene, Exception? cause, string dataFolder) => cause switch

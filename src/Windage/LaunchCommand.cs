@@ -102,6 +102,12 @@ internal sealed partial class LaunchCommand
         HelpName = "N",
     };
 
+    private readonly Option<string?> _remoteConfig = new("--remote-config")
+    {
+        Description = "Fetch the remote values (a JSON document of ad switches, counters and cross-promotion list addresses) from this https:// or http:// address instead of the deployment's.",
+        HelpName = "URL",
+    };
+
     /// <summary>Builds the command and its options.</summary>
     public LaunchCommand()
     {
@@ -115,10 +121,18 @@ internal sealed partial class LaunchCommand
         _scene.Validators.Add(r => RequireText(r, "--scene", "a scene name"));
         _dataDir.Validators.Add(r => RequireText(r, "--data-dir", "a folder"));
         _screenshot.Validators.Add(ValidateScreenshotPath);
+        _remoteConfig.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (!Game.Services.WebAddress.TryParse(text, out _))
+            {
+                r.AddError($"--remote-config needs an absolute https:// or http:// address, not '{text}'.");
+            }
+        });
 
         Root = new RootCommand("Windage: a single-player 3D sniper game. Pick a mission, raise the scope, aim by dragging and fire.")
         {
-            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay, _missions,
+            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay, _missions, _remoteConfig,
         };
         Root.Validators.Add(r =>
         {
@@ -169,6 +183,7 @@ internal sealed partial class LaunchCommand
             Screenshot = result.GetValue(_screenshot),
             Autoplay = result.GetValue(_autoplay),
             Missions = result.GetValue(_missions),
+            RemoteConfig = result.GetValue(_remoteConfig),
         };
     }
 

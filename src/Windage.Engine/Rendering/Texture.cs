@@ -21,6 +21,25 @@ public sealed class Texture : TextureBase
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture of the RGBA bytes <paramref name="rgba"/>, four per pixel, given top row first (as image files store them).</summary>
+    public static Texture FromRgbaTopDown(int width, int height, ReadOnlySpan<byte> rgba, string name = "Texture")
+    {
+        var texture = new Texture(width, height, name);
+        var row = width * 4;
+        if (rgba.Length != row * height)
+        {
+            throw new ArgumentException($"{width} x {height} pixels need {row * height} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            rgba.Slice((height - 1 - y) * row, row).CopyTo(texture._pixels.AsSpan(y * row, row));
+        }
+
+        texture.Version++;
+        return texture;
+    }
+
     /// <inheritdoc />
     public override int Width { get; }
 

@@ -67,6 +67,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Autoplay"/> and no mission or scene: the missions to play through the start screen, or null for as many as the frames allow.</summary>
     public int? Missions { get; init; }
 
+    /// <summary>The address of the remote values given on the command line, or null to use the deployment's.</summary>
+    public string? RemoteConfig { get; init; }
+
     /// <summary>Autoplay plays the campaign from the first scene (no mission and no scene was named).</summary>
     public bool AutoplaysCampaign => Autoplay && Level is null && Scene is null;
 

@@ -293,7 +293,7 @@ public partial class AdManager : IAdPolicy, IApplicationHandler
     public void CheckNDisplayStartPopUps()
     {
         var scenes = Host.Scenes;
-        if (Menu_CrossPromotion_Ad && !IsMenuAdShown && scenes.FindFirst<IMenuCrossPromotionPage>(includeInactive: true) is { HasPicture: true } promotion)
+        if (Menu_CrossPromotion_Ad && !IsMenuAdShown && scenes.FindAll<IMenuCrossPromotionPage>(includeInactive: true).Find(p => p.HasPicture) is { } promotion)
         {
             IsForceHideBannerAd = true;
             Schedule("OpenMenuAd", 1f, () => Open(promotion, promotion.Open));
@@ -531,9 +531,10 @@ public partial class AdManager : IAdPolicy, IApplicationHandler
         SessionCount = MyGamePrefs.Store.GetInt(SessionCountKey, 0);
         MyGamePrefs.Store.SetInt(SessionCountKey, SessionCount + 1);
 
-        // No remote configuration reaches this build: its wait is over at once, and the start screen
-        // follows after the short delay (the consent page loads it itself before the policy is accepted).
-        if (IsPolicyAccepted)
+        // The remote-configuration bridge on the same root triggers the first scene change once its values
+        // came or its wait ran out. Without one the wait is over at once, and the start screen follows after
+        // the short delay (the consent page loads it itself before the policy is accepted).
+        if (IsPolicyAccepted && !(Remote.CorvelController.Instance is { } bridge && bridge.Exists()))
         {
             SetInitialAdIndex(false);
         }

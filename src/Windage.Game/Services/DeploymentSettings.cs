@@ -49,6 +49,27 @@ public sealed record DeploymentSettings
     /// <summary>The publisher's video channel ("" when not configured).</summary>
     public string YoutubePage { get; init; } = string.Empty;
 
+    /// <summary>The remote values: a JSON document fetched once per run ("" when not configured: the game keeps its defaults).</summary>
+    public string RemoteConfig { get; init; } = string.Empty;
+
+    /// <summary>Where analytics batches are POSTed ("" when not configured: events wait in the local queue).</summary>
+    public string AnalyticsCollector { get; init; } = string.Empty;
+
+    /// <summary>The common ad configuration document (XML, root "GameData"; "" when not configured).</summary>
+    public string CommonXml { get; init; } = string.Empty;
+
+    /// <summary>The folder of the per-package ad configuration documents, ending in "/"; the application's identifier + ".xml" is added ("" when not configured).</summary>
+    public string PackageXmlBase { get; init; } = string.Empty;
+
+    /// <summary>The geo-IP service; its answer is fetched from this address + "/json" ("" when not configured).</summary>
+    public string GeoIp { get; init; } = string.Empty;
+
+    /// <summary>The menu cross-promotion list until the remote values name one ("" when not configured).</summary>
+    public string MenuAdList { get; init; } = string.Empty;
+
+    /// <summary>The exit page's cross-promotion list until the remote values name one ("" when not configured).</summary>
+    public string ExitAdList { get; init; } = string.Empty;
+
     /// <summary>The settings shipped in the game's content folder (read once per run).</summary>
     public static DeploymentSettings Shipped
     {
@@ -90,7 +111,19 @@ public sealed record DeploymentSettings
             InstaPage = ReadAddress(top, "instaPage"),
             TwitterPage = ReadAddress(top, "twitterPage"),
             YoutubePage = ReadAddress(top, "youtubePage"),
+            RemoteConfig = ReadAddress(top, "remoteConfig"),
+            AnalyticsCollector = ReadAddress(top, "analyticsCollector"),
+            CommonXml = ReadAddress(top, "commonXml"),
+            PackageXmlBase = ReadAddress(top, "packageXmlBase"),
+            GeoIp = ReadAddress(top, "geoIp"),
+            MenuAdList = ReadAddress(top, "menuAdList"),
+            ExitAdList = ReadAddress(top, "exitAdList"),
         };
+        if (settings.PackageXmlBase.Length > 0 && !settings.PackageXmlBase.EndsWith('/'))
+        {
+            throw top.Error("packageXmlBase", $"\"{settings.PackageXmlBase}\" must end in \"/\": the application's identifier and \".xml\" are added to it");
+        }
+
         top.RejectUnknownFields();
         return settings;
     }

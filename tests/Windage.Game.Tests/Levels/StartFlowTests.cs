@@ -9,6 +9,7 @@ using Windage.Game.Levels;
 using Windage.Game.Menus;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
+using Windage.Game.Services.Remote;
 using Windage.Game.Startup;
 using Windage.Game.Tests.Services;
 using Windage.Game.UIKit;
@@ -171,14 +172,15 @@ public class StartFlowTests
         Assert.Same(game.Host.Scenes.PersistentScene, root.Owner.Scene);
         Assert.False(root.IsLoadingViewShowing);
 
-        // The next launch: no consent page, the start screen 2 s after start-up.
+        // The next launch: no consent page; with no remote values configured their fetch fails at once, and the
+        // start screen comes 0.1 s later plus the 2 s wait without remote data.
         game.Relaunch(TimeSpan.FromDays(1));
         GameScenes.Register(game.Host.Scenes);
         Assert.True(game.Host.Scenes.Load(GameRoot.SceneName));
         game.Step();
         Assert.False(game.Host.Scenes.FindFirst<PrivacyPolicy>(includeInactive: true)!.IsShowing);
         Assert.True(GameRoot.Instance!.IsLoadingViewShowing);
-        game.Step((int)(GameRoot.NoRemoteDataDelaySeconds / Frame) - 3);
+        game.Step((int)((CorvelController.FailedFetchDelaySeconds + GameRoot.NoRemoteDataDelaySeconds) / Frame) - 3);
         Assert.Equal(GameRoot.SceneName, game.Host.Scenes.ActiveScene!.Name);
         Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene!.Name == StartScreen.SceneName, 6));
     }

@@ -6,6 +6,7 @@ using Windage.Game.Services;
 using Windage.Game.Services.Ads;
 using Windage.Game.Services.Notifications;
 using Windage.Game.Services.Quality;
+using Windage.Game.Services.Remote;
 using Windage.Game.Services.Social;
 using Windage.Game.Startup;
 using Windage.Game.UIKit;
@@ -91,9 +92,15 @@ public sealed class RootSceneBuilder : ISceneBuilder
         // The ad layer on the same root: the policy, the network adapter and the app-open ad, and the ads drawn on their own canvas.
         var ads = canvas.Owner.AddComponent<AdManager>();
         ads.LoadingPage = loading.Owner;
+        ads.AllCommonUrl = scene.Manager?.Host is { } host && RemoteServices.Of(host) is { } remote ? remote.Settings.CommonXml : string.Empty;
         var overlay = AdViewsBuilder.Build(scene);
         canvas.Owner.AddComponent<AppOpenAdManager>();
         canvas.Owner.AddComponent<AdController>().Surface = overlay;
+
+        // The remote-configuration bridge: the remote values onto the policy, the cross-promotion lists, the
+        // analytics exit, and the first scene change.
+        canvas.Owner.AddComponent<CorvelController>();
+        MenuAdPageBuilder.Build(scene);
 
         AddConsentPage(scene);
     }

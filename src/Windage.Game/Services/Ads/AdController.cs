@@ -5,6 +5,8 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Routines;
 using Windage.Engine.Scene;
 
+using Windage.Game.Services.Remote.DataLoader;
+
 namespace Windage.Game.Services.Ads;
 
 /// <summary>
@@ -39,6 +41,9 @@ public sealed class AdController : Component, IFrameHandler, IApplicationHandler
     public bool IsVideoRewarded;
     public XElement? MainNode;
     public IAdConfigurationSource? DataHandlerRef;
+
+    /// <summary>The configuration loader over the deployment's addresses (made with the adapter when the run has its outside services).</summary>
+    public DataHandler? DataHandler;
     public string TesselID = string.Empty;
     public bool IsTesselBannerAdLoaded;
     public bool IsReadyToRequestTesselBannerAd;
@@ -131,7 +136,24 @@ public sealed class AdController : Component, IFrameHandler, IApplicationHandler
         if (Policy is { } policy && policy.isWifi_OR_Data_Availble())
         {
             yield return Wait.Frame;
-            if (DataHandlerRef?.LoadDocument(policy.AllCommonUrl) is { } document)
+            if (DataHandlerRef is null && DataHandler is { } handler)
+            {
+                // The three downloads run off the frame; the routine waits for the last of them.
+                var load = handler.LoadData(policy.AllCommonUrl);
+                yield return Wait.Until(() => load.IsCompleted);
+                if (handler.IsParseFailed)
+                {
+                    Log.Error("The ad configuration document could not be read; no ads this run");
+                    yield break;
+                }
+
+                if (load.IsCompletedSuccessfully && load.GetAwaiter().GetResult() is { } loaded)
+                {
+                    MainNode = ConfigurationXml.ReadGameData(loaded.OuterXml);
+                    ReadAllCommonXmlData_New();
+                }
+            }
+            else if (DataHandlerRef?.LoadDocument(policy.AllCommonUrl) is { } document)
             {
                 MainNode = ConfigurationXml.ReadGameData(document);
                 if (MainNode is null)
@@ -389,6 +411,10 @@ public sealed class AdController : Component, IFrameHandler, IApplicationHandler
 
         Instance = this;
         DataHandlerRef ??= Host.Services.Find<IAdConfigurationSource>();
+        if (Remote.RemoteServices.Of(Host) is { } remote)
+        {
+            DataHandler ??= new DataHandler(remote.Fetcher, remote.Settings.ApplicationId, remote.Settings.PackageXmlBase, remote.Settings.GeoIp);
+        }
     }
 
     /// <inheritdoc />
