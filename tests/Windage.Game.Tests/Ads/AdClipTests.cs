@@ -48,12 +48,13 @@ public class AdClipTests
             {
                 // Past the last shot the board carries three holes; then the video ends and pays.
                 Assert.True(rig.StepUntil(() => rig.Overlay.Elapsed >= 7.3f || rig.Overlay.Current is null, AdOverlay.VideoSeconds));
-                Assert.Equal(3, Holes(stage).Count(h => h.ActiveInHierarchy));
+                Assert.Equal(["Hole1", "Hole2", "Hole3"], Holes(stage).Where(h => h.ActiveInHierarchy).Select(h => h.Name));
                 rig.WatchToTheEnd();
             }
             else
             {
-                Assert.Equal(0, Holes(stage).Count(h => h.ActiveInHierarchy));
+                Assert.Equal(3, Holes(stage).Count());
+                Assert.DoesNotContain(Holes(stage), h => h.ActiveInHierarchy);
                 rig.GiveUpVideo();
             }
 
@@ -96,5 +97,5 @@ public class AdClipTests
     private static SceneObject? StageIn(AdRig rig) => rig.Game.Host.Scenes.FindObject(o => o.Name == "AdClipStage" && !o.IsDestroyed);
 
     private static IEnumerable<SceneObject> Holes(SceneObject stage) =>
-        stage.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.Owner).Where(o => o.Name.StartsWith("Hole", StringComparison.Ordinal));
+        stage.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Owner).Where(o => o.Name.StartsWith("Hole", StringComparison.Ordinal));
 }
