@@ -40,7 +40,7 @@ public sealed class AdClip : Component
     public Text? caption;
 
     // Where the range stands on the stage, beside the rifle and out of its view.
-    private static readonly Vector3 RangeAt = new(40f, 0f, 0f);
+    private static readonly Vector3 RangeAt = new(200f, 0f, 0f);
     private static readonly Vector3 TargetAt = RangeAt + new Vector3(0f, 1.6f, 0f);
     private static readonly float[] ShotTimes = [4.6f, 5.8f, 7f];
     private static readonly Vector2[] HoleAt = [new(0.12f, -0.06f), new(-0.05f, 0.04f), new(0.02f, -0.03f)];
@@ -89,7 +89,7 @@ public sealed class AdClip : Component
         var cameraObject = scene.CreateObject("AdClipCamera", stage.Transform);
         var camera = cameraObject.AddComponent<Camera>();
         camera.NearClip = 0.05f;
-        camera.FarClip = 200f;
+        camera.FarClip = 120f;
         camera.Depth = 60;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.CullingMask = 1 << ClipLayer;
@@ -152,10 +152,10 @@ public sealed class AdClip : Component
                 // The rifle turns on its stand while the view drifts slowly in.
                 if (_turntable is not null)
                 {
-                    _turntable.LocalEulerAngles = new Vector3(0f, 200f + (t * 40f), 0f);
+                    _turntable.LocalEulerAngles = new Vector3(0f, 150f + (t * 28f), 0f);
                 }
 
-                view.LocalPosition = new Vector3(0f, 0.18f, -1.75f + (t * 0.06f));
+                view.LocalPosition = new Vector3(0f, 0.16f, -1.45f + (t * 0.05f));
                 view.LocalEulerAngles = new Vector3(7f, 0f, 0f);
                 _camera.FieldOfView = 30f;
                 _camera.BackgroundColor = RifleBackground;
@@ -194,7 +194,7 @@ public sealed class AdClip : Component
 
         if (caption is not null)
         {
-            caption.Value = t < TargetCut ? Captions[0] : Captions[Math.Min(shots + 1, Captions.Length - 1)];
+            caption.Value = t < TargetCut ? Captions[0] : Captions[shots == ShotTimes.Length ? Captions.Length - 1 : Math.Min(shots + 1, Captions.Length - 2)];
         }
     }
 
