@@ -25,7 +25,8 @@ namespace Windage.Benchmarks;
 /// three phases: the world view before the first touch (animals roaming in a hunt), the scope raised and
 /// held still, and the world view after a shot (the HUD showing the new score). Each phase is timed frame
 /// by frame after a settling spell and reports frame min/median/p95, managed bytes per frame and Gen0
-/// collections on the game thread, preference reads and writes per frame, and what the renderer drew.
+/// collections on the game thread, preference reads and writes per frame, and what the renderer drew
+/// (headless: what it would have drawn, worked out by a <see cref="CountingRenderer"/>).
 /// </summary>
 public static class MissionFrameBenchmark
 {
@@ -93,7 +94,8 @@ public static class MissionFrameBenchmark
             var preferences = new CountingPreferenceStore(file);
             RaylibRenderer? raylibRenderer = null;
             RaylibInterfaceDrawer? interfaceDrawer = null;
-            IRenderer renderer = new NullRenderer();
+            var counting = new CountingRenderer();
+            IRenderer renderer = counting;
             if (!headless)
             {
                 raylibRenderer = new RaylibRenderer(loggerFactory.CreateLogger("Renderer"));
@@ -127,7 +129,7 @@ public static class MissionFrameBenchmark
                     throw new InvalidOperationException($"Mission {mission} could not be loaded: {host.Scenes.LastLoadError?.Message}");
                 }
 
-                var probe = new PhaseProbe(host, preferences, raylibRenderer);
+                var probe = new PhaseProbe(host, preferences, raylibRenderer is null ? () => (counting.MeshesDrawn, counting.TrianglesDrawn) : () => (raylibRenderer.MeshesDrawn, raylibRenderer.TrianglesDrawn));
                 host.Run(240);
                 results.Add(probe.Measure("world view, before start", frames));
 
@@ -172,7 +174,7 @@ public static class MissionFrameBenchmark
             $"{Phase}: frame min {MinMs:F2} median {MedianMs:F2} p95 {P95Ms:F2} ms, {BytesPerFrame:F1} B/frame (max {MaxFrameBytes} B), Gen0 {Gen0}, prefs {ReadsPerFrame:F2} reads {WritesPerFrame:F2} writes/frame, {Meshes:F0} meshes {Triangles:F0} triangles{KeysRead}");
     }
 
-    private sealed class PhaseProbe(Host host, CountingPreferenceStore preferences, RaylibRenderer? renderer)
+    private sealed class PhaseProbe(Host host, CountingPreferenceStore preferences, Func<(int Meshes, long Triangles)> drawn)
     {
         public PhaseFigures Measure(string phase, int frames)
         {
@@ -193,11 +195,9 @@ public static class MissionFrameBenchmark
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 maxBytes = Math.Max(maxBytes, frameBytes);
-                if (renderer is not null)
-                {
-                    meshes += renderer.MeshesDrawn;
-                    triangles += renderer.TrianglesDrawn;
-                }
+                var (frameMeshes, frameTriangles) = drawn();
+                meshes += frameMeshes;
+                triangles += frameTriangles;
             }
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - start;

@@ -43,10 +43,10 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window. Throws <see cref="InvalidOperationException"/> with a one-line message when no
     /// window can be opened (no display reachable, a display without OpenGL, or no OpenGL 3.3 driver).
     /// </summary>
-    public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null)
+    public static RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, ILogger? logger = null, bool msaa = true)
     {
         using var request = Request(logger);
-        return request.Open(width, height, title, fullScreen, targetFps);
+        return request.Open(width, height, title, fullScreen, targetFps, msaa);
     }
 
     /// <summary>
@@ -75,7 +75,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         /// <summary>Opens the window (once); throws <see cref="InvalidOperationException"/> when the display has no OpenGL 3.3 driver.</summary>
-        public RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60)
+        public RaylibWindow Open(int width, int height, string title, bool fullScreen = false, int targetFps = 60, bool msaa = true)
         {
             // The probe's connection is held until raylib has its own, so the X server cannot reset in between.
             var probe = _probe ?? throw new InvalidOperationException("The window was opened already.");
@@ -83,7 +83,8 @@ public sealed class RaylibWindow : IDisposable
             {
                 _probe = null;
                 RaylibLog.Attach(_logger);
-                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+                // Anti-aliasing is chosen here, once: the quality level of the start decides it.
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
                 Rl.InitWindow(width, height, title);
                 if (!Rl.IsWindowReady())
                 {

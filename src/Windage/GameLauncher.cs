@@ -8,6 +8,7 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Input;
 using Windage.Engine.Prefs;
 using Windage.Engine.Raylib;
+using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Game.Content;
 using Windage.Game.Content.Front;
@@ -16,6 +17,8 @@ using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
 using Windage.Game.Profile;
 using Windage.Game.Services;
+using Windage.Game.Services.Notifications;
+using Windage.Game.Services.Quality;
 using Windage.Game.Sound;
 
 namespace Windage;
@@ -152,6 +155,11 @@ internal static class GameLauncher
             LazyThreadSafetyMode.ExecutionAndPublication);
         _ = ThreadPool.UnsafeQueueUserWorkItem(static o => Open(o), opening, preferLocal: false);
 
+        // The quality level of this start (the player's choice, else the memory's) and the desktop's notifications.
+        var memory = SystemMemory.ThisMachine();
+        var quality = new QualitySettings();
+        using var notifier = FreedesktopNotifier.ForSessionBus();
+
         RaylibWindow? window = null;
         RaylibRenderer? raylibRenderer = null;
         RaylibInterfaceDrawer? interfaceDrawer = null;
@@ -200,7 +208,7 @@ internal static class GameLauncher
 
             // Sound: the device when there is a window and sound is wanted; otherwise the same audio, silent.
             backend = OpenAudio(options, loggerFactory);
-            var start = new StartRequest(options, scenes, content, output, loggerFactory, logger, opening, renderer, input, backend);
+            var start = new StartRequest(options, scenes, content, output, loggerFactory, logger, opening, renderer, input, backend, memory, quality, notifier);
             first = new Lazy<FirstScene>(() => StartFirstScene(start), LazyThreadSafetyMode.ExecutionAndPublication);
             if (!options.Headless)
             {
@@ -209,7 +217,7 @@ internal static class GameLauncher
                 _ = ThreadPool.UnsafeQueueUserWorkItem(static f => Join(f), first, preferLocal: false);
                 try
                 {
-                    window = windowRequest!.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps);
+                    window = windowRequest!.Open(options.WindowWidth, options.WindowHeight, Title, options.FullScreen, TargetFps, QualityAtStart(opening.Value, memory, quality).Msaa);
                 }
                 catch (InvalidOperationException ex)
                 {
@@ -329,6 +337,19 @@ internal static class GameLauncher
         host.Services.Add(new AutoplayOutput(r.Output));
         host.Services.Add(new LinkOpener(DeploymentSettings.Shipped, DesktopUrlLauncher.ForThisDesktop(r.LoggerFactory.CreateLogger("Links")), r.LoggerFactory.CreateLogger("Links")));
         host.Services.Add<INetworkReachability>(new DesktopNetworkReachability());
+        if (!options.Headless)
+        {
+            // Sharing puts the game's link on the window's clipboard (usable once the window is open).
+            host.Services.Add<IClipboard>(new RaylibClipboard());
+        }
+
+        host.Services.Add(r.Memory);
+        QualityAtStart(r.Preferences.Value, r.Memory, r.Quality);
+        host.Services.Add(r.Quality);
+        r.Logger.LogInformation("Quality {Level} ({Memory} MB of memory)", r.Quality.Current.Name, r.Memory.TotalMegabytes);
+
+        // Reminders that fall due while the game runs go to the desktop's notification service.
+        host.Services.Add<IDesktopNotifier>(r.Notifier);
 
         r.Logger.LogInformation("Windage starting: data folder {Folder}, seed {Seed}{Mode}", options.DataFolder, host.Seed, options.Headless ? ", headless" : string.Empty);
         var audio = AudioSystem.Install(host, r.Audio);
@@ -518,6 +539,8 @@ internal static class GameLauncher
         }
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<QualitySettings, object> QualityChosen = [];
+
     // What the first scene is started with.
     private sealed record StartRequest(
         LaunchOptions Options,
@@ -529,7 +552,25 @@ internal static class GameLauncher
         Lazy<SqlitePreferenceStore> Preferences,
         IRenderer Renderer,
         IInputSource Input,
-        IAudioBackend Audio);
+        IAudioBackend Audio,
+        SystemMemory Memory,
+        QualitySettings Quality,
+        IDesktopNotifier Notifier);
+
+    // Sets the start's quality level once (the window and the host both ask), from the stored choice and the memory.
+    private static RenderQuality QualityAtStart(SqlitePreferenceStore preferences, SystemMemory memory, QualitySettings quality)
+    {
+        lock (quality)
+        {
+            if (!QualityChosen.TryGetValue(quality, out _))
+            {
+                quality.SetQualityLevel(QualityChoice.LevelAtStart(preferences, memory.TotalMegabytes, quality.Levels.Count));
+                QualityChosen.Add(quality, quality);
+            }
+
+            return quality.Current;
+        }
+    }
 
     // The host and its first scene, and what became of loading it.
     private sealed class FirstScene(Host host, AudioSystem audio, string start)

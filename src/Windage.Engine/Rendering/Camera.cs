@@ -30,6 +30,12 @@ public sealed class Camera : Component
     /// <summary>Far clip distance.</summary>
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>
+    /// Multiplies the view distances this camera's <see cref="LodGroup"/>s choose their detail by: above 1 a
+    /// view turns to coarser scenery sooner (for a small picture, whose far things cover few pixels).
+    /// </summary>
+    public float DetailDistanceBias { get; set; } = 1f;
+
     /// <summary>Lower cameras draw first.</summary>
     public int Depth { get; set; }
 

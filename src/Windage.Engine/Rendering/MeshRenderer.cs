@@ -18,6 +18,15 @@ public sealed class MeshRenderer : Component
     /// <summary>The geometry to draw.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// The versions of detail this renderer is one of, or null to draw at any distance: it is then drawn
+    /// only in views for which the group chooses <see cref="LodLevel"/>.
+    /// </summary>
+    public LodGroup? Lod { get; set; }
+
+    /// <summary>Which level of <see cref="Lod"/> this renderer draws (0 the finest).</summary>
+    public int LodLevel { get; set; }
+
     /// <summary>How the surface looks (never null; assigning null gives a fresh default material).</summary>
     public Material Material
     {

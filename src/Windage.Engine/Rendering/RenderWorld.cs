@@ -73,7 +73,8 @@ public sealed class RenderWorld
     /// first, and <paramref name="transparent"/> with the transparent ones, farthest first. A renderer is
     /// drawn when it is enabled, has a mesh, its object's layer is in the camera's culling mask and its
     /// <see cref="MeshRenderer.WorldBounds"/> meet the camera's view for a rectangle <paramref name="aspect"/>
-    /// wide per unit of height. Opaque renderers are ordered by the distance from the camera to their
+    /// wide per unit of height, and, when it is one level of a <see cref="LodGroup"/>, that group chooses its
+    /// level for this camera (the other levels are neither drawn nor counted as culled). Opaque renderers are ordered by the distance from the camera to their
     /// bounds (the ground the camera stands on comes first, so the depth test can skip what it hides);
     /// transparent ones by the distance to their object's position.
     /// </summary>
@@ -88,11 +89,17 @@ public sealed class RenderWorld
         transparent.Clear();
         var eye = camera.Transform.Position;
         var frustum = ViewFrustum.Of(camera, aspect);
+        var distanceScale = LodGroup.DistanceScale(camera);
         var culled = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.Owner.Layer))
+            {
+                continue;
+            }
+
+            if (r.Lod is { } lod && lod.LevelFor(eye, distanceScale) != r.LodLevel)
             {
                 continue;
             }

@@ -91,9 +91,20 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = scene.CreateObject("Dropdown List", canvas.Transform);
         var listRect = _list.AddComponent<RectTransform>();
         listRect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        listRect.Pivot = new Vector2(0f, 1f);
-        listRect.SizeDelta = new Vector2(corners[3].X - corners[0].X, (ItemHeight * Options.Count) + 12f);
-        listRect.AnchoredPosition = new Vector2(corners[0].X, corners[0].Y - 6f);
+        var height = (ItemHeight * Options.Count) + 12f;
+        listRect.SizeDelta = new Vector2(corners[3].X - corners[0].X, height);
+
+        // Below the box, unless the list would run off the bottom of the canvas: then above it.
+        if (corners[0].Y - 6f - height < 0f)
+        {
+            listRect.Pivot = Vector2.Zero;
+            listRect.AnchoredPosition = new Vector2(corners[1].X, corners[1].Y + 6f);
+        }
+        else
+        {
+            listRect.Pivot = new Vector2(0f, 1f);
+            listRect.AnchoredPosition = new Vector2(corners[0].X, corners[0].Y - 6f);
+        }
         var background = _list.AddComponent<Image>();
         background.Color = ListColor;
         background.CornerRadius = 14f;

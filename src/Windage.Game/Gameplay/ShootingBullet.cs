@@ -119,6 +119,7 @@ public class ShootingBullet : ShootingItem, IFrameHandler
         }
 
         thisTarget.BulletHit(hitPosition);
+        ImpactPuff.Play(thisTarget, hitPosition, fromPos);
         thisTarget.CheckObj(thisTarget.Owner);
     }
 

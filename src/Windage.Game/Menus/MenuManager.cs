@@ -245,31 +245,21 @@ public class MenuManager : Component, IFrameHandler
         Report("RateButton");
     }
 
-    /// <summary>Shares the game's store link.</summary>
+    /// <summary>Shares the game's store link: through the game's share handler, or from here when the menu runs without the root.</summary>
     public void Share()
     {
         Log.Info("------ share");
-        var links = Owner.Host?.Services.Find<LinkOpener>();
-        var link = links?.Settings.StorePageFor(links.Settings.ApplicationId);
-        var sharing = Owner.Host?.Services.Find<IShareService>();
-        if (link is null)
+        if (SystemShareHandler.Instance is { } share)
         {
-            ShowToast(LinkOpener.NotConfiguredMessage);
+            share.SystemShareLink();
         }
-        else if (sharing is null)
+        else if (Owner.Host is { } host)
         {
-            ShowToast(NoSharingMessage);
-        }
-        else
-        {
-            sharing.Share(link);
+            SystemShareHandler.Share(host, ShowToast);
         }
 
         Report("ShareButton");
     }
-
-    /// <summary>The message when the desktop has no way to share.</summary>
-    public const string NoSharingMessage = "Sharing is not available yet";
 
     /// <summary>Opens the developer's page (the more-games page).</summary>
     public void MoreGames()

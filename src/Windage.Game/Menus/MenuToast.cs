@@ -4,9 +4,11 @@ using Windage.Engine.UI;
 namespace Windage.Game.Menus;
 
 /// <summary>
-/// A short message at the bottom of the menu (a video that is not available, a link that is not set up).
-/// It shows for <see cref="ShowSeconds"/> of real time, so it also works while the game is paused; a second
-/// message replaces the first and starts the time again. Build the view hidden, under this component's object.
+/// A short message at the bottom of the menu (a video that is not available, a link that is not set up), for a
+/// menu that runs without the game's root toast. It shows for <see cref="ShowSeconds"/> of real time, so it also
+/// works while the game is paused; a second message replaces the first and starts the time again. Build the view
+/// hidden, under this component's object; a <see cref="UIKit.ToastAnimation"/> on the view pops it in and out
+/// (started over by each message, as the game's toast does).
 /// </summary>
 public class MenuToast : Component, IFrameHandler
 {
@@ -32,6 +34,8 @@ public class MenuToast : Component, IFrameHandler
             label.Value = message;
         }
 
+        // Hidden and shown again, so the view's animation starts over.
+        view?.SetActive(false);
         view?.SetActive(true);
         _left = ShowSeconds;
     }

@@ -416,7 +416,11 @@ public partial class AdManager : IAdPolicy, IApplicationHandler
     /// <inheritdoc />
     public void ShowToast(string msg)
     {
-        if (GameRoot.Instance is { } root && root.Exists())
+        if (ToastHandler.Instance is { } toast)
+        {
+            toast.ShowToast(msg);
+        }
+        else if (GameRoot.Instance is { } root && root.Exists())
         {
             root.ShowToast(msg);
         }

@@ -27,17 +27,17 @@ public sealed class GameRoot : Component
     /// <summary>Game seconds from start-up (or acceptance) to loading the start screen when no remote data came.</summary>
     public const float NoRemoteDataDelaySeconds = 2f;
 
-    /// <summary>Game seconds a toast stays up.</summary>
+    /// <summary>Seconds a toast stays up (real time).</summary>
     public const float ToastSeconds = 2.5f;
 
     /// <summary>The full-screen loading view.</summary>
     public SceneObject? loadingView;
 
-    /// <summary>The toast view.</summary>
-    public SceneObject? toastView;
+    /// <summary>The toast view (the toast handler's, on this object).</summary>
+    public SceneObject? toastView => Owner.GetComponent<ToastHandler>()?.mainObj;
 
     /// <summary>The toast's text.</summary>
-    public Text? toastText;
+    public Text? toastText => Owner.GetComponent<ToastHandler>()?.ToastText;
 
     private bool _duplicate;
 
@@ -78,14 +78,14 @@ public sealed class GameRoot : Component
     /// <summary>Shows <paramref name="message"/> in the toast for a moment.</summary>
     public void ShowToast(string message)
     {
-        Log.Info("ShowToast msg=" + message);
-        if (toastText is not null)
+        if (Owner.GetComponent<ToastHandler>() is { } toast)
         {
-            toastText.Value = message;
+            toast.ShowToast(message);
         }
-
-        toastView?.SetActive(true);
-        Schedule(nameof(HideToast), ToastSeconds, HideToast);
+        else
+        {
+            Log.Info("ShowToast msg=" + message);
+        }
     }
 
     /// <summary>Takes the toast away.</summary>
@@ -104,7 +104,6 @@ public sealed class GameRoot : Component
 
         Instance = this;
         Owner.KeepAcrossLoads();
-        toastView?.SetActive(false);
         Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 

@@ -8,7 +8,7 @@ namespace Windage.Game.Targets;
 /// Builds the face of a ring target from its ring list, so that the drawn bands always match the bands that
 /// score: one coloured disc or annulus per ring entry made of <see cref="ShootingTarget.sampling"/> segments
 /// (optionally only <see cref="ShootingTarget.roundValue"/> of a full circle), and each band's points written
-/// on the face from the number atlas, four times around the band and once in the centre. All points lie in
+/// on the face from the number atlas, four times around the band and once in the centre, each upright. All points lie in
 /// the local X–Y plane; the face is seen from local −Z (the shooter's side) and every triangle is wound
 /// clockwise from there.
 /// </summary>
@@ -185,11 +185,13 @@ public class RoundTargetRenderer : Component
                 continue;
             }
 
+            // Every number stands upright as the shooter sees it, on all four sides of the band: a glyph turned
+            // outwards reads sideways on the left and right and upside down below.
             var d = (band * k) + (band / 2f);
             AddGlyph(new Vector2(0f, d), tl, tr, bl, br, entry.fontColor, uvs);
-            AddGlyph(new Vector2(-d, 0f), bl, tl, br, tr, entry.fontColor, uvs);
-            AddGlyph(new Vector2(d, 0f), tr, br, tl, bl, entry.fontColor, uvs);
-            AddGlyph(new Vector2(0f, -d), br, bl, tr, tl, entry.fontColor, uvs);
+            AddGlyph(new Vector2(-d, 0f), tl, tr, bl, br, entry.fontColor, uvs);
+            AddGlyph(new Vector2(d, 0f), tl, tr, bl, br, entry.fontColor, uvs);
+            AddGlyph(new Vector2(0f, -d), tl, tr, bl, br, entry.fontColor, uvs);
         }
     }
 

@@ -167,6 +167,33 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_dropdown_near_the_bottom_edge_opens_its_list_above_it_so_every_option_can_be_chosen()
+    {
+        Dropdown? dropdown = null;
+        using var ui = new UiFixture(1920, 1080, c =>
+        {
+            dropdown = UiFactory.CreateDropdown(c.Transform, "Quality", new Vector2(400f, 60f), "A", "B", "C", "D", "E", "F");
+            dropdown.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -480f);
+        });
+        var chosen = new List<int>();
+        dropdown!.OnValueChanged.AddListener(chosen.Add);
+        var box = dropdown.Owner.GetComponent<RectTransform>()!;
+        ui.Tap(UiFixture.CentreOf(box));
+        ui.Step();
+        var list = ui.Host.Scenes.FindObject("Dropdown List")!.GetComponent<RectTransform>()!;
+        Span<Vector2> boxCorners = stackalloc Vector2[4];
+        Span<Vector2> listCorners = stackalloc Vector2[4];
+        box.GetCanvasCorners(boxCorners);
+        list.GetCanvasCorners(listCorners);
+        Assert.True(listCorners[0].Y >= boxCorners[1].Y, "the list is above the box");
+        Assert.True(listCorners[1].Y <= 1080f, "the list stays on the canvas");
+
+        var last = list.Transform.GetChild(5).Owner.GetComponent<RectTransform>()!;
+        ui.Tap(UiFixture.CentreOf(last));
+        Assert.Equal([5], chosen);
+    }
+
+    [Fact]
     public void Clicking_outside_an_open_dropdown_closes_it_without_a_change()
     {
         Dropdown? dropdown = null;

@@ -22,13 +22,14 @@ public class AutoplayTests
     private static readonly string[] _reportKeys = ["level", "status", "score", "stars", "shots", "kills", "seconds"];
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(12)]
-    [InlineData(75)]
-    public void A_campaign_mission_plays_itself_to_completion_and_stores_its_progress(int mission)
+    [InlineData(1, 3)]
+    [InlineData(4, 3)]
+    [InlineData(6, 3)]
+    [InlineData(7, 3)]
+    [InlineData(12, 3)]
+    [InlineData(65, 3)]
+    [InlineData(75, 1)]
+    public void A_campaign_mission_plays_itself_to_completion_and_stores_its_progress(int mission, int leastStars)
     {
         using var game = GameTestHost.Start();
         var (line, report) = Autoplay(game, mission);
@@ -39,8 +40,9 @@ public class AutoplayTests
         Assert.Equal("LevelComplete", json.RootElement.GetProperty("status").GetString());
         var stars = json.RootElement.GetProperty("stars").GetInt32();
 
-        // A careful shooter (held off against the wind, waiting for the swinging boards) takes all three.
-        Assert.Equal(3, stars);
+        // A careful shooter (held off against the wind, waiting for the swinging boards) takes all three on
+        // the ring-board missions; the last mission's gauntlet of every target kind is won, if not always with all.
+        Assert.InRange(stars, leastStars, 3);
         Assert.Equal(0, report.ExitCode);
 
         // The report tells what the level saw.

@@ -5,12 +5,12 @@ using static Windage.Game.Targets.ShootingCharacters;
 
 namespace Windage.Game.Tests.Hunting;
 
-// The hunts are dealt to two classes so that they play side by side (xUnit runs one class's rows in turn).
+// The hunts (forest, savanna and snow) are dealt to two classes so that they play side by side (xUnit runs one class's rows in turn).
 public class HuntAutoplayTests
 {
-    public static TheoryData<int> KillMissions() => [13, 17, 21, 23, 28];
+    public static TheoryData<int> KillMissions() => [13, 17, 21, 23, 28, 32, 35];
 
-    public static TheoryData<int> MoreKillMissions() => [32, 35, 38, 41, 49];
+    public static TheoryData<int> MoreKillMissions() => [36, 37, 43, 49, 51, 54, 66];
 
     [Theory]
     [MemberData(nameof(KillMissions))]

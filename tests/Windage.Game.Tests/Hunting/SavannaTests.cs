@@ -230,7 +230,7 @@ public class SavannaTests
         { "anim-boards-1", 9 }, { "anim-boards-2", 24 }, { "drop-1", 15 }, { "drop-2", 27 }, { "plates-1", 14 },
         { "plates-2", 26 }, { "thrower-1", 16 }, { "thrower-2", 29 }, { "bottles-1", 11 }, { "bottles-2", 25 },
         { "drums-1", 20 }, { "drums-2", 33 }, { "blast-1", 18 }, { "blast-2", 30 }, { "truck-1", 19 },
-        { "truck-2", 31 }, { "plane-1", 22 }, { "plane-2", 34 }, { "mission-57", 57 }, { "mission-74", 74 },
+        { "truck-2", 31 }, { "plane-1", 22 }, { "plane-2", 34 }, { "savanna-drop", 40 }, { "savanna-rings-far", 57 }, { "savanna-waterhole-plane", 60 },
     };
 
     [Theory]

@@ -99,18 +99,26 @@ public class SnowyMountainsTests
     }
 
     [Fact]
-    public void The_scenery_is_merged_into_chunks_and_the_ground_is_drawn_coarser_far_away()
+    public void The_scenery_is_merged_into_chunks_and_the_ground_is_kept_coarser_for_far_views()
     {
         using var game = GameTestHost.Start();
-        LoadValley(game);
+        var (layout, _) = LoadValley(game);
         var renderers = game.Host.Scenes.FindAll<Windage.Engine.Rendering.MeshRenderer>();
         var chunks = renderers.Where(r => r.Owner.Name == "TerrainChunk").ToList();
         Assert.True(chunks.Count >= 100, $"{chunks.Count} ground chunks");
 
-        // A far chunk holds fewer triangles than a near one of the same size.
-        var near = chunks.MinBy(r => r.WorldBounds.Center.Length())!;
-        var far = chunks.MaxBy(r => new Vector2(r.WorldBounds.Center.X, r.WorldBounds.Center.Z).Length())!;
-        Assert.True(far.Mesh!.TriangleCount * 4 < near.Mesh!.TriangleCount, $"far chunk {far.Mesh.TriangleCount}, near chunk {near.Mesh.TriangleCount} triangles");
+        // Every chunk comes at three steps; the view from the hut draws the near ground finest and the far slopes coarsest.
+        var groups = chunks.GroupBy(r => r.Lod).ToList();
+        Assert.All(groups, g => Assert.NotNull(g.Key));
+        Assert.All(groups, g => Assert.Equal([0, 1, 2], g.Select(r => r.LodLevel).Order()));
+        var full = groups.Where(g => g.First(r => r.LodLevel == 0).Mesh!.TriangleCount >= 800).ToList();
+        Assert.NotEmpty(full);
+        Assert.All(full, g => Assert.True(g.First(r => r.LodLevel == 2).Mesh!.TriangleCount * 4 < g.First(r => r.LodLevel == 0).Mesh!.TriangleCount));
+        var eye = layout.StandPosition + new Vector3(0f, 1.6f, 0f);
+        var near = groups.MinBy(g => g.Key!.Bounds.DistanceSquared(eye))!.Key!;
+        var far = groups.MaxBy(g => g.Key!.Bounds.DistanceSquared(eye))!.Key!;
+        Assert.Equal(0, near.LevelFor(eye, 1f));
+        Assert.Equal(2, far.LevelFor(eye, 1f));
 
         // Thousands of pines, but only a few dozen meshes, none too big to cull on its own.
         var woods = renderers.Where(r => r.Owner.Name == "Woods").ToList();

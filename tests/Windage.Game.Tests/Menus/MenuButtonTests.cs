@@ -1,9 +1,11 @@
 using Windage.Engine.Audio;
+using Windage.Engine.Hosting;
 using Windage.Engine.UI;
 using Windage.Game.Core;
 using Windage.Game.Menus;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
+using Windage.Game.Tests.Services;
 using static Windage.Game.Menus.Transitions.gamePageTypeEnum;
 using PageKind = Windage.Game.Menus.Transitions.gamePageTypeEnum;
 
@@ -37,8 +39,8 @@ public class MenuButtonTests
         using var game = GameTestHost.Start();
         var ads = new MenuAdPolicy();
         AdPolicy.Set(game.Host, ads);
-        var sharing = new RecordingShare();
-        game.Host.Services.Add<IShareService>(sharing);
+        var sharing = new FakeClipboard();
+        game.Host.Services.Add<IClipboard>(sharing);
         MyGamePrefs._iSelectedLevel = 4;
         MyGamePrefs._iUnlockedLevels = 6;
         MyGamePrefs._iTotalCoins = 100;
@@ -102,7 +104,8 @@ public class MenuButtonTests
                 Assert.Equal(["https://store.example/app/com.windage.game"], menu.Links.Opened.Select(u => u.AbsoluteUri));
                 break;
             case nameof(MenuManager.Share):
-                Assert.Equal(["https://store.example/app/com.windage.game"], sharing.Shared);
+                Assert.Equal(["All New Exciting Game\nhttps://store.example/app/com.windage.game"], sharing.Texts);
+                Assert.Contains("toast " + SystemShareHandler.CopiedMessage, ads.Calls);
                 Assert.Empty(menu.Links.Opened);
                 break;
             case nameof(MenuManager.MoreGames):
@@ -275,11 +278,4 @@ public class MenuButtonTests
 
     private static int ClickCount(MenuScene menu) =>
         ((NullAudioBackend)AudioSystem.Of(menu.Game.Host).Backend).RecentClips.Count(c => c == menu.Manager.Sound_Button!.Clip);
-
-    private sealed class RecordingShare : IShareService
-    {
-        public List<string> Shared { get; } = [];
-
-        public void Share(string text) => Shared.Add(text);
-    }
 }

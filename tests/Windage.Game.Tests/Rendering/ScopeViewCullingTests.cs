@@ -43,7 +43,11 @@ public class ScopeViewCullingTests
         {
             var culled = RenderWorld.BuildDrawList(camera, world.Renderers, opaque, transparent);
             var drawn = opaque.Concat(transparent).Select(i => i.Renderer).ToHashSet();
-            var candidates = world.Renderers.Where(r => r.Mesh is not null && camera.DrawsLayer(r.Owner.Layer)).ToList();
+            // Of scenery kept at several levels of detail, each camera weighs only the level it chooses.
+            var scale = LodGroup.DistanceScale(camera);
+            var eye = camera.Transform.Position;
+            var candidates = world.Renderers.Where(r => r.Mesh is not null && camera.DrawsLayer(r.Owner.Layer)
+                && (r.Lod is null || r.Lod.LevelFor(eye, scale) == r.LodLevel)).ToList();
             Assert.Subset(candidates.ToHashSet(), drawn);
             Assert.Equal(candidates.Count, drawn.Count + culled);
 
@@ -63,6 +67,23 @@ public class ScopeViewCullingTests
         var forest = world.Renderers.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
         var forestSeen = seen.Count(r => r.Owner.Name is "Woods" or "Undergrowth");
         Assert.True(forestSeen < forest * 3 / 4, $"{forestSeen} of {forest} forest chunks drawn through the scope");
+
+        // The woods along the line of sight keep more of their detail through the magnifying scope than
+        // the same woods seen in the world view.
+        var targetDistance = Vector3.Distance(main.Transform.Position, target.Transform.Position);
+        Assert.True(targetDistance > 20f);
+        var zoomed = main.FieldOfView;
+        var fine = CountLevel0(main);
+        main.FieldOfView = 45f;
+        var wide = CountLevel0(main);
+        main.FieldOfView = zoomed;
+        Assert.True(fine > wide, $"{fine} full-detail woods chunks through the scope, {wide} in the world view");
+
+        int CountLevel0(Camera camera)
+        {
+            RenderWorld.BuildDrawList(camera, world.Renderers, opaque, transparent);
+            return opaque.Count(i => i.Renderer.Owner.Name == "Woods" && i.Renderer.LodLevel == 0 && i.Renderer.Lod is not null);
+        }
     }
 
     private static bool CornerInView(BoundingBox b, Matrix4x4 toClip)

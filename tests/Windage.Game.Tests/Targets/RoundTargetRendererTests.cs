@@ -175,9 +175,9 @@ public sealed class RoundTargetRendererTests : IDisposable
         Assert.Equal([new(-h, h, -0.001f), new(h, h, -0.001f), new(-h, -h, -0.001f), new(h, -h, -0.001f)], glyphs[..4]);
         Assert.Equal(RoundTargetRenderer.GetNumberUvs(10), uv[..4]);
         Assert.Equal([new(-h, d + h, -0.001f), new(h, d + h, -0.001f), new(-h, d - h, -0.001f), new(h, d - h, -0.001f)], glyphs[4..8]); // top
-        Assert.Equal([new(-d - h, -h, -0.001f), new(-d - h, h, -0.001f), new(-d + h, -h, -0.001f), new(-d + h, h, -0.001f)], glyphs[8..12]); // left
-        Assert.Equal([new(d + h, h, -0.001f), new(d + h, -h, -0.001f), new(d - h, h, -0.001f), new(d - h, -h, -0.001f)], glyphs[12..16]); // right
-        Assert.Equal([new(h, -d - h, -0.001f), new(-h, -d - h, -0.001f), new(h, -d + h, -0.001f), new(-h, -d + h, -0.001f)], glyphs[16..20]); // bottom
+        Assert.Equal([new(-d - h, h, -0.001f), new(-d + h, h, -0.001f), new(-d - h, -h, -0.001f), new(-d + h, -h, -0.001f)], glyphs[8..12]); // left
+        Assert.Equal([new(d - h, h, -0.001f), new(d + h, h, -0.001f), new(d - h, -h, -0.001f), new(d + h, -h, -0.001f)], glyphs[12..16]); // right
+        Assert.Equal([new(-h, -d + h, -0.001f), new(h, -d + h, -0.001f), new(-h, -d - h, -0.001f), new(h, -d - h, -0.001f)], glyphs[16..20]); // bottom
         for (var q = 1; q < 5; q++)
         {
             Assert.Equal(RoundTargetRenderer.GetNumberUvs(7), uv[(q * 4)..((q * 4) + 4)]);
@@ -186,13 +186,12 @@ public sealed class RoundTargetRendererTests : IDisposable
         var tris = mesh.Indices[(4 * 3 * 3)..];
         Assert.Equal([face, face + 1, face + 2, face + 2, face + 1, face + 3], tris[..6]);
 
-        // Every glyph's top (the edge between its upper-left and upper-right atlas corners) faces away from the centre.
-        for (var q = 1; q < 5; q++)
+        // Every glyph's top (the edge between its upper-left and upper-right atlas corners) is level and above its bottom.
+        for (var q = 0; q < 5; q++)
         {
             var quad = glyphs[(q * 4)..((q * 4) + 4)];
-            var topMid = (quad[0] + quad[1]) / 2f;
-            var bottomMid = (quad[2] + quad[3]) / 2f;
-            Assert.True(topMid.Length() > bottomMid.Length(), $"glyph {q} is upside down");
+            Assert.True(quad[0].Y == quad[1].Y && quad[0].X < quad[1].X, $"glyph {q} does not read left to right");
+            Assert.True(quad[0].Y > quad[2].Y, $"glyph {q} is not upright");
         }
     }
 
@@ -274,7 +273,7 @@ public sealed class RoundTargetRendererTests : IDisposable
     }
 
     [Fact]
-    public void Every_glyph_on_the_face_shows_its_number_unmirrored_upright_at_the_top_and_turned_outwards_elsewhere()
+    public void Every_glyph_on_the_face_shows_its_number_upright_and_unmirrored_from_the_firing_point()
     {
         // Numbers whose mirror image is another picture (2 mirrors into 5, 7 and 4 into their reverses, 12 into 21).
         int[] numbers = [12, 7, 2, 4, 3, 27];
@@ -292,15 +291,15 @@ public sealed class RoundTargetRendererTests : IDisposable
         var h = band / 2f;
 
         // Where each quad should sit, and which way the number's top should point as seen from the shooter
-        // (local −Z, x to the right, y up): the centre and the top read upright, the others turn outwards.
+        // (local −Z, x to the right, y up): upright everywhere, on every side of every band.
         var places = new List<(int Number, Vector2 Centre, Vector2 Up)> { (numbers[0], Vector2.Zero, Vector2.UnitY) };
         for (var k = 1; k < numbers.Length; k++)
         {
             var d = (band * k) + (band / 2f);
             places.Add((numbers[k], new Vector2(0f, d), Vector2.UnitY));
-            places.Add((numbers[k], new Vector2(-d, 0f), -Vector2.UnitX));
-            places.Add((numbers[k], new Vector2(d, 0f), Vector2.UnitX));
-            places.Add((numbers[k], new Vector2(0f, -d), -Vector2.UnitY));
+            places.Add((numbers[k], new Vector2(-d, 0f), Vector2.UnitY));
+            places.Add((numbers[k], new Vector2(d, 0f), Vector2.UnitY));
+            places.Add((numbers[k], new Vector2(0f, -d), Vector2.UnitY));
         }
 
         for (var q = 0; q < places.Count; q++)

@@ -51,14 +51,21 @@ internal static class AnimalModel
     private static void BuildBody(SceneObject torso, AnimalDesign d)
     {
         var size = new Vector3(d.BodyWidth, d.BodyHeight, d.BodyLength);
-        Box(torso, "Trunk", size, d.Coat, Vector3.Zero);
-        Box(torso, "Belly", new Vector3(d.BodyWidth * 0.9f, d.BodyHeight * 0.3f, d.BodyLength * 0.8f), d.Belly, new Vector3(0f, -d.BodyHeight * 0.38f, 0f));
-        Box(torso, "Chest", new Vector3(d.BodyWidth * 1.04f, d.BodyHeight * 0.9f, d.BodyLength * 0.3f), d.Coat * 1.06f, new Vector3(0f, 0.02f, d.BodyLength * 0.36f));
-        Box(torso, "Rump", new Vector3(d.BodyWidth * 1.02f, d.BodyHeight * 0.92f, d.BodyLength * 0.28f), d.Coat * 0.94f, new Vector3(0f, 0.01f, -d.BodyLength * 0.37f));
+
+        // A barrel of a body: deep at the chest, narrower at the waist, round haunches behind.
+        Lump(torso, "Trunk", new Vector3(d.BodyWidth * 0.94f, d.BodyHeight * 0.94f, d.BodyLength * 1.02f), d.Coat, Vector3.Zero);
+        Lump(torso, "Belly", new Vector3(d.BodyWidth * 0.8f, d.BodyHeight * 0.5f, d.BodyLength * 0.62f), d.Belly, new Vector3(0f, -d.BodyHeight * 0.24f, 0.02f));
+        Lump(torso, "Chest", new Vector3(d.BodyWidth * 0.98f, d.BodyHeight * (d.Tusks ? 1.08f : 1f), d.BodyLength * 0.56f), d.Coat, new Vector3(0f, d.BodyHeight * 0.03f, d.BodyLength * 0.2f));
+        Lump(torso, "Rump", new Vector3(d.BodyWidth, d.BodyHeight * 0.96f, d.BodyLength * 0.5f), d.Coat, new Vector3(0f, d.BodyHeight * 0.02f, -d.BodyLength * 0.22f));
         if (d.Tusks)
         {
-            // A ridge of bristles along the back.
-            Box(torso, "Bristles", new Vector3(0.08f, 0.12f, d.BodyLength * 0.85f), d.Dark, new Vector3(0f, d.BodyHeight * 0.5f, 0.05f));
+            // A ridge of bristles along the high back.
+            Taper(torso, "Bristles", 0.06f, 0.02f, d.BodyLength * 0.8f, d.Dark, new Vector3(0f, d.BodyHeight * 0.5f, 0.08f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 2.2f), 4);
+        }
+        else
+        {
+            // A pale rump patch round the tail.
+            Lump(torso, "RumpPatch", new Vector3(d.BodyWidth * 0.55f, d.BodyHeight * 0.5f, 0.06f), d.Belly, new Vector3(0f, d.BodyHeight * 0.12f, -d.BodyLength * 0.48f));
         }
 
         // The body stops nothing: the shot passes on to the heart and lungs inside the chest.
@@ -72,17 +79,36 @@ internal static class AnimalModel
     {
         var neck = Pivot(torso, "Neck", new Vector3(0f, d.BodyHeight * 0.25f, d.BodyLength * 0.45f), new Vector3(d.NeckTilt, 0f, 0f));
         var t = d.NeckThickness;
-        Box(neck, "NeckMesh", new Vector3(t, d.NeckLength, t * 1.2f), d.Coat, new Vector3(0f, d.NeckLength * 0.5f, 0f));
+        Taper(neck, "NeckMesh", t * 0.62f, t * 0.42f, d.NeckLength * 1.1f, d.Coat, new Vector3(0f, d.NeckLength * 0.5f, 0f), scale: new Vector3(1f, 1f, 1.25f));
         OrganBox(neck, ShootingOrganTargetType.Neck, new Vector3(t, d.NeckLength, t * 1.2f), new Vector3(0f, d.NeckLength * 0.5f, 0f));
 
         // The head sits level at rest: it is turned back by the neck's lean.
         var head = Pivot(neck, "Head", new Vector3(0f, d.NeckLength, 0f), new Vector3(-d.NeckTilt + 10f, 0f, 0f));
         var h = d.HeadSize;
-        Box(head, "Skull", new Vector3(h, h, h * 1.1f), d.Coat, new Vector3(0f, 0f, h * 0.2f));
-        Box(head, "Muzzle", new Vector3(h * 0.7f, h * 0.7f, d.HeadLength * 0.6f), d.Tusks ? d.Coat * 0.9f : d.Belly, new Vector3(0f, -h * 0.12f, (h * 0.2f) + (d.HeadLength * 0.45f)));
-        Box(head, "Nose", new Vector3(h * 0.5f, h * 0.35f, 0.04f), d.Tusks ? new Color(0.75f, 0.55f, 0.55f) : Eye, new Vector3(0f, -h * 0.12f, (h * 0.2f) + (d.HeadLength * 0.76f)));
-        Box(head, "EyeL", new Vector3(0.03f, 0.03f, 0.03f), Eye, new Vector3(-h * 0.5f, h * 0.15f, h * 0.4f));
-        Box(head, "EyeR", new Vector3(0.03f, 0.03f, 0.03f), Eye, new Vector3(h * 0.5f, h * 0.15f, h * 0.4f));
+        var snoutZ = (h * 0.2f) + (d.HeadLength * 0.45f);
+        Lump(head, "Skull", new Vector3(h * 0.95f, h * 0.9f, h * 1.1f), d.Coat, new Vector3(0f, 0f, h * 0.2f));
+
+        // The snout tapers forward from the skull to a dark (or, on a boar, pink and flat) nose.
+        var snoutLength = d.HeadLength * 0.75f;
+        var tip = d.Tusks ? h * 0.3f : h * 0.22f;
+        Taper(head, "Muzzle", h * 0.38f, tip, snoutLength, d.Tusks ? d.Coat * 0.9f : d.Belly, new Vector3(0f, -h * 0.14f, snoutZ), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.85f));
+        if (d.Tusks)
+        {
+            Mesh(head, "Nose", MeshPrimitives.Cylinder(tip * 1.05f, 0.03f, 8, new Color(0.78f, 0.55f, 0.55f)), new Vector3(0f, -h * 0.14f, snoutZ + (snoutLength * 0.5f)), new Vector3(90f, 0f, 0f));
+        }
+        else
+        {
+            Lump(head, "Nose", new Vector3(tip * 1.6f, tip * 1.1f, tip * 0.9f), Eye, new Vector3(0f, -h * 0.1f, snoutZ + (snoutLength * 0.48f)));
+        }
+
+        // Eyes on the sides of the head, each with a glint.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var s = side < 0f ? "L" : "R";
+            Lump(head, "Eye" + s, new Vector3(0.045f, 0.04f, 0.05f), Eye, new Vector3(side * h * 0.44f, h * 0.14f, h * 0.42f));
+            Lump(head, "Glint" + s, new Vector3(0.014f, 0.014f, 0.014f), Color.White, new Vector3(side * h * 0.47f, h * 0.17f, h * 0.46f));
+        }
+
         OrganBox(head, ShootingOrganTargetType.Head, new Vector3(h * 1.05f, h * 1.05f, (h * 1.1f) + (d.HeadLength * 0.6f)), new Vector3(0f, -0.02f, (h * 0.2f) + (d.HeadLength * 0.25f)));
 
         foreach (var side in new[] { -1f, 1f })
@@ -90,11 +116,12 @@ internal static class AnimalModel
             var s = side < 0f ? "L" : "R";
             if (d.PointedEars)
             {
-                Mesh(head, "Ear" + s, MeshPrimitives.Cone(h * 0.22f, 0f, h * 0.55f, 4, d.Dark), new Vector3(side * h * 0.3f, h * 0.72f, h * 0.05f));
+                Taper(head, "Ear" + s, h * 0.22f, 0f, h * 0.55f, d.Dark, new Vector3(side * h * 0.3f, h * 0.66f, h * 0.05f), new Vector3(-8f, 0f, side * -12f), new Vector3(1f, 1f, 0.5f), 4);
             }
             else
             {
-                Box(head, "Ear" + s, new Vector3(h * 0.5f, h * 0.16f, h * 0.3f), d.Coat * 0.9f, new Vector3(side * h * 0.62f, h * 0.42f, 0f), new Vector3(0f, 0f, side * -25f));
+                // A broad leaf of an ear, dark-edged, held out and up.
+                Taper(head, "Ear" + s, h * 0.16f, h * 0.04f, h * 0.6f, d.Coat * 0.9f, new Vector3(side * h * 0.55f, h * 0.5f, 0f), new Vector3(0f, 0f, side * -55f), new Vector3(1f, 1f, 0.35f), 5);
             }
 
             if (d.Antlers)
@@ -130,9 +157,19 @@ internal static class AnimalModel
         foreach (var (name, lx, lz, organ) in legs)
         {
             var leg = Pivot(torso, name, new Vector3(lx, hipY, lz));
-            Box(leg, name + "Upper", new Vector3(t * 1.5f, length * 0.45f, t * 1.7f), d.Coat, new Vector3(0f, -length * 0.2f, 0f));
-            Box(leg, name + "Lower", new Vector3(t, length * 0.6f, t), d.Coat * 0.85f, new Vector3(0f, -length * 0.68f, 0f));
-            Box(leg, name + "Hoof", new Vector3(t * 1.1f, 0.06f, t * 1.3f), Hoof, new Vector3(0f, -length + 0.03f, 0.01f));
+            // A muscled upper leg tapering to a slim shank, a knee, and a hoof (a paw on a wolf).
+            Taper(leg, name + "Upper", t * 0.5f, t * 0.8f, length * 0.52f, d.Coat, new Vector3(0f, -length * 0.2f, 0f), scale: new Vector3(1f, 1f, 1.2f));
+            Lump(leg, name + "Knee", new Vector3(t * 0.75f, t * 0.9f, t * 0.8f), d.Coat * 0.9f, new Vector3(0f, -length * 0.44f, 0f));
+            Taper(leg, name + "Lower", t * 0.36f, t * 0.48f, length * 0.56f, d.Coat * 0.85f, new Vector3(0f, -length * 0.7f, 0f), sides: 6);
+            if (d.PointedEars)
+            {
+                Lump(leg, name + "Hoof", new Vector3(t * 1.1f, 0.06f, t * 1.5f), d.Dark, new Vector3(0f, -length + 0.03f, 0.03f));
+            }
+            else
+            {
+                Taper(leg, name + "Hoof", t * 0.55f, t * 0.42f, 0.07f, Hoof, new Vector3(0f, -length + 0.035f, 0.01f), scale: new Vector3(1f, 1f, 1.25f), sides: 6);
+            }
+
             OrganBox(leg, organ, new Vector3(t * 1.5f, length, t * 1.7f), new Vector3(0f, -length * 0.5f, 0f), name: name + "Hit");
         }
     }
@@ -142,12 +179,20 @@ internal static class AnimalModel
         var tail = Pivot(torso, "Tail", new Vector3(0f, d.BodyHeight * 0.35f, -d.BodyLength * 0.5f), new Vector3(d.BushyTail ? 140f : 160f, 0f, 0f));
         if (d.BushyTail)
         {
-            Box(tail, "TailMesh", new Vector3(0.1f, 0.45f, 0.11f), d.Coat * 0.9f, new Vector3(0f, 0.22f, 0f));
-            Box(tail, "TailTip", new Vector3(0.08f, 0.1f, 0.09f), d.Dark, new Vector3(0f, 0.47f, 0f));
+            Taper(tail, "TailMesh", 0.05f, 0.075f, 0.4f, d.Coat * 0.9f, new Vector3(0f, 0.2f, 0f), sides: 6);
+            Taper(tail, "TailTip", 0.075f, 0.01f, 0.14f, d.Dark, new Vector3(0f, 0.46f, 0f), sides: 6);
+        }
+        else if (d.Tusks)
+        {
+            // A thin whip of a tail with a tuft.
+            Taper(tail, "TailMesh", 0.018f, 0.01f, 0.2f, d.Dark, new Vector3(0f, 0.1f, 0f), sides: 4);
+            Lump(tail, "TailTip", new Vector3(0.04f, 0.07f, 0.04f), d.Dark, new Vector3(0f, 0.21f, 0f));
         }
         else
         {
-            Box(tail, "TailMesh", new Vector3(0.08f, 0.16f, 0.05f), d.Tusks ? d.Dark : d.Belly, new Vector3(0f, 0.08f, 0f));
+            // A short flag of a tail, pale beneath.
+            Taper(tail, "TailMesh", 0.05f, 0.025f, 0.16f, d.Coat, new Vector3(0f, 0.08f, 0f), scale: new Vector3(1f, 1f, 0.6f), sides: 5);
+            Lump(tail, "TailTip", new Vector3(0.07f, 0.1f, 0.03f), d.Belly, new Vector3(0f, 0.08f, 0.02f));
         }
     }
 

@@ -41,6 +41,26 @@ internal static class CharacterParts
         return part;
     }
 
+    /// <summary>
+    /// A tapering limb or body part: a low-poly cone of <paramref name="sides"/> sides along its local y,
+    /// centred on <paramref name="position"/>, from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>,
+    /// optionally flattened or stretched by <paramref name="scale"/>.
+    /// </summary>
+    public static SceneObject Taper(SceneObject parent, string name, float bottomRadius, float topRadius, float length, Color color, Vector3 position, Vector3? euler = null, Vector3? scale = null, int sides = 7)
+    {
+        var part = Mesh(parent, name, MeshPrimitives.Cone(bottomRadius, topRadius, length, sides, color, name), position, euler);
+        part.Transform.LocalScale = scale ?? Vector3.One;
+        return part;
+    }
+
+    /// <summary>A low-poly ball (8 × 6) of <paramref name="size"/>: heads, haunches, noses.</summary>
+    public static SceneObject Lump(SceneObject parent, string name, Vector3 size, Color color, Vector3 position, Vector3? euler = null)
+    {
+        var part = Mesh(parent, name, MeshPrimitives.Sphere(0.5f, 8, 6, color), position, euler);
+        part.Transform.LocalScale = size;
+        return part;
+    }
+
     /// <summary>A box organ collider; it lives on its own object so hiding it leaves the model drawn.</summary>
     public static ShootingTarget OrganBox(SceneObject parent, ShootingOrganTargetType organ, Vector3 size, Vector3 position, Vector3? euler = null, bool puncture = false, string? name = null)
     {

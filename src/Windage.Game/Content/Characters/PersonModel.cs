@@ -26,6 +26,10 @@ internal static class PersonModel
     private static readonly Color Skin = new(0.87f, 0.68f, 0.53f);
     private static readonly Color Hair = new(0.22f, 0.15f, 0.10f);
     private static readonly Color Boot = new(0.18f, 0.14f, 0.11f);
+    private static readonly Color Belt = new(0.25f, 0.17f, 0.10f);
+    private static readonly Color Brass = new(0.78f, 0.64f, 0.30f);
+    private static readonly Color Lip = new(0.62f, 0.36f, 0.32f);
+    private static readonly Color EyeWhite = new(0.95f, 0.95f, 0.92f);
 
     /// <summary>The roaming person of a hunt.</summary>
     public static ShootingCharacters BuildRoaming()
@@ -95,18 +99,42 @@ internal static class PersonModel
     {
         var model = Pivot(root, "Model", new Vector3(0f, HipHeight, 0f));
         var hips = Pivot(model, "Hips", Vector3.Zero);
-        Box(hips, "Pelvis", new Vector3(0.36f, 0.18f, 0.22f), trousers, new Vector3(0f, -0.02f, 0f));
+        Taper(hips, "Pelvis", 0.17f, 0.19f, 0.2f, trousers, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1f, 1f, 0.65f), sides: 8);
+        Box(hips, "Belt", new Vector3(0.37f, 0.045f, 0.24f), Belt, new Vector3(0f, 0.07f, 0f));
+        Box(hips, "Buckle", new Vector3(0.06f, 0.04f, 0.02f), Brass, new Vector3(0f, 0.07f, 0.12f));
         var spine = Pivot(hips, "Spine", new Vector3(0f, 0.06f, 0f));
-        Box(spine, "Chest", new Vector3(0.42f, 0.56f, 0.24f), shirt, new Vector3(0f, 0.3f, 0f));
-        Box(spine, "Collar", new Vector3(0.3f, 0.06f, 0.2f), shirt * 0.85f, new Vector3(0f, 0.6f, 0f));
+
+        // A jacket wider at the shoulders than at the waist, open at the collar, with pockets and buttons.
+        Taper(spine, "Chest", 0.19f, 0.24f, 0.56f, shirt, new Vector3(0f, 0.3f, 0f), scale: new Vector3(1f, 1f, 0.55f), sides: 8);
+        Lump(spine, "Shoulders", new Vector3(0.52f, 0.14f, 0.26f), shirt, new Vector3(0f, 0.55f, 0f));
+        Taper(spine, "Collar", 0.11f, 0.09f, 0.07f, shirt * 0.8f, new Vector3(0f, 0.62f, 0f), sides: 8);
+        Box(spine, "Placket", new Vector3(0.035f, 0.48f, 0.02f), shirt * 0.78f, new Vector3(0f, 0.3f, 0.13f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Box(spine, side < 0f ? "PocketL" : "PocketR", new Vector3(0.1f, 0.09f, 0.02f), shirt * 0.82f, new Vector3(side * 0.1f, 0.42f, 0.125f));
+        }
+
         var neck = Pivot(spine, "Neck", new Vector3(0f, 0.6f, 0f));
-        Box(neck, "NeckMesh", new Vector3(0.1f, 0.1f, 0.1f), Skin, new Vector3(0f, 0.04f, 0f));
+        Taper(neck, "NeckMesh", 0.055f, 0.05f, 0.1f, Skin, new Vector3(0f, 0.04f, 0f), sides: 8);
         var head = Pivot(neck, "Head", new Vector3(0f, 0.08f, 0f));
-        Box(head, "Face", new Vector3(0.22f, 0.26f, 0.24f), Skin, new Vector3(0f, 0.13f, 0.01f));
-        Box(head, "HairTop", new Vector3(0.24f, 0.08f, 0.26f), Hair, new Vector3(0f, 0.27f, 0f));
-        Box(head, "HairBack", new Vector3(0.24f, 0.16f, 0.06f), Hair, new Vector3(0f, 0.19f, -0.11f));
-        Box(head, "EyeL", new Vector3(0.03f, 0.025f, 0.02f), Hair, new Vector3(-0.05f, 0.15f, 0.13f));
-        Box(head, "EyeR", new Vector3(0.03f, 0.025f, 0.02f), Hair, new Vector3(0.05f, 0.15f, 0.13f));
+
+        // The face: a rounded head with ears, a nose, eyes with whites, brows and a mouth; hair and a cap.
+        Lump(head, "Face", new Vector3(0.21f, 0.26f, 0.23f), Skin, new Vector3(0f, 0.13f, 0.01f));
+        Lump(head, "Jaw", new Vector3(0.17f, 0.1f, 0.18f), Skin, new Vector3(0f, 0.05f, 0.03f));
+        Lump(head, "HairTop", new Vector3(0.225f, 0.12f, 0.24f), Hair, new Vector3(0f, 0.23f, -0.005f));
+        Box(head, "HairBack", new Vector3(0.2f, 0.14f, 0.05f), Hair, new Vector3(0f, 0.17f, -0.1f));
+        Taper(head, "Cap", 0.125f, 0.115f, 0.07f, trousers * 0.8f, new Vector3(0f, 0.27f, 0f), sides: 10);
+        Box(head, "Peak", new Vector3(0.2f, 0.015f, 0.09f), trousers * 0.7f, new Vector3(0f, 0.24f, 0.13f), new Vector3(-8f, 0f, 0f));
+        Taper(head, "NoseMesh", 0.022f, 0.008f, 0.05f, Skin * 0.95f, new Vector3(0f, 0.11f, 0.125f), new Vector3(80f, 0f, 0f), sides: 4);
+        Box(head, "Mouth", new Vector3(0.06f, 0.012f, 0.01f), Lip, new Vector3(0f, 0.06f, 0.115f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var s = side < 0f ? "L" : "R";
+            Lump(head, "EyeWhite" + s, new Vector3(0.04f, 0.025f, 0.015f), EyeWhite, new Vector3(side * 0.048f, 0.15f, 0.118f));
+            Lump(head, "Eye" + s, new Vector3(0.02f, 0.022f, 0.012f), Hair, new Vector3(side * 0.048f, 0.15f, 0.124f));
+            Box(head, "Brow" + s, new Vector3(0.05f, 0.012f, 0.012f), Hair, new Vector3(side * 0.048f, 0.178f, 0.12f), new Vector3(0f, 0f, side * -6f));
+            Lump(head, "Ear" + s, new Vector3(0.03f, 0.06f, 0.045f), Skin * 0.95f, new Vector3(side * 0.107f, 0.13f, 0f));
+        }
 
         var arms = new SceneObject[4];
         var legs = new SceneObject[4];
@@ -115,19 +143,21 @@ internal static class PersonModel
             var n = side < 0f ? "Left" : "Right";
             var i = side < 0f ? 0 : 2;
             var upper = Pivot(spine, n + "UpperArm", new Vector3(side * 0.27f, 0.54f, 0f));
-            Box(upper, n + "UpperArmMesh", new Vector3(0.11f, 0.3f, 0.11f), shirt, new Vector3(0f, -0.14f, 0f));
+            Taper(upper, n + "UpperArmMesh", 0.05f, 0.062f, 0.3f, shirt, new Vector3(0f, -0.14f, 0f));
             var fore = Pivot(upper, n + "Forearm", new Vector3(0f, -0.29f, 0f));
-            Box(fore, n + "ForearmMesh", new Vector3(0.09f, 0.27f, 0.09f), shirt * 0.92f, new Vector3(0f, -0.13f, 0f));
+            Taper(fore, n + "ForearmMesh", 0.04f, 0.05f, 0.27f, shirt * 0.92f, new Vector3(0f, -0.13f, 0f));
+            Taper(fore, n + "Cuff", 0.045f, 0.045f, 0.03f, shirt * 0.75f, new Vector3(0f, -0.255f, 0f));
             var hand = Pivot(fore, n + "Hand", new Vector3(0f, -0.27f, 0f));
-            Box(hand, n + "HandMesh", new Vector3(0.08f, 0.1f, 0.05f), Skin, new Vector3(0f, -0.04f, 0f));
+            Lump(hand, n + "HandMesh", new Vector3(0.07f, 0.11f, 0.05f), Skin, new Vector3(0f, -0.045f, 0f));
             arms[i] = upper;
             arms[i + 1] = fore;
 
             var thigh = Pivot(hips, n + "Thigh", new Vector3(side * 0.1f, -0.06f, 0f));
-            Box(thigh, n + "ThighMesh", new Vector3(0.15f, 0.44f, 0.16f), trousers, new Vector3(0f, -0.21f, 0f));
+            Taper(thigh, n + "ThighMesh", 0.06f, 0.082f, 0.44f, trousers, new Vector3(0f, -0.21f, 0f));
             var shin = Pivot(thigh, n + "Shin", new Vector3(0f, -0.43f, 0f));
-            Box(shin, n + "ShinMesh", new Vector3(0.12f, 0.4f, 0.13f), trousers * 0.9f, new Vector3(0f, -0.2f, 0f));
-            Box(shin, n + "Boot", new Vector3(0.13f, 0.08f, 0.26f), Boot, new Vector3(0f, -0.42f, 0.05f));
+            Taper(shin, n + "ShinMesh", 0.055f, 0.062f, 0.36f, trousers * 0.9f, new Vector3(0f, -0.18f, 0f));
+            Taper(shin, n + "BootShaft", 0.06f, 0.062f, 0.12f, Boot, new Vector3(0f, -0.36f, 0f), sides: 8);
+            Lump(shin, n + "Boot", new Vector3(0.13f, 0.09f, 0.27f), Boot, new Vector3(0f, -0.42f, 0.05f));
             legs[i] = thigh;
             legs[i + 1] = shin;
         }

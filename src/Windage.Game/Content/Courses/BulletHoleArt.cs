@@ -23,8 +23,11 @@ public static class BulletHoleArt
     /// <summary>Width and height of a hole picture in pixels.</summary>
     public const int Size = 64;
 
-    /// <summary>Radius of the dark centre, as a fraction of the picture's half width (before its edge wobbles).</summary>
-    public const float CentreRadius = 0.34f;
+    /// <summary>Radius of the dark centre in wood, as a fraction of the picture's half width (before its edge wobbles).</summary>
+    public const float CentreRadius = 0.26f;
+
+    /// <summary>Radius of the punched centre in paper: a small hole, the paper torn back round it.</summary>
+    public const float PaperCentreRadius = 0.2f;
 
     /// <summary>Colour of the hole's centre: near black, the dark behind the face.</summary>
     public static readonly Color CentreColor = new(0.05f, 0.04f, 0.035f);
@@ -59,7 +62,7 @@ public static class BulletHoleArt
             spikes[i] = (
                 (float)(random.NextDouble() * MathF.Tau),
                 surface == HoleSurface.Wood ? 0.10f + ((float)random.NextDouble() * 0.10f) : 0.12f + ((float)random.NextDouble() * 0.12f),
-                surface == HoleSurface.Wood ? 0.25f + ((float)random.NextDouble() * 0.35f) : 0.06f + ((float)random.NextDouble() * 0.08f));
+                surface == HoleSurface.Wood ? 0.3f + ((float)random.NextDouble() * 0.4f) : 0.08f + ((float)random.NextDouble() * 0.14f));
         }
 
         var half = Size / 2f;
@@ -71,15 +74,18 @@ public static class BulletHoleArt
                 var r = p.Length();
                 var angle = MathF.Atan2(p.Y, p.X);
                 var wobble = (0.05f * MathF.Sin((3f * angle) + phases[0])) + (0.035f * MathF.Sin((7f * angle) + phases[1])) + (0.02f * MathF.Sin((13f * angle) + phases[2]));
-                var centre = CentreRadius + wobble;
-                var rim = centre + 0.16f + (0.04f * MathF.Sin((5f * angle) + phases[3])) + (0.03f * MathF.Sin((11f * angle) + phases[4])) + Spike(spikes, angle);
+                var centre = (surface == HoleSurface.Paper ? PaperCentreRadius : CentreRadius) + (wobble * 0.7f);
+                var rim = centre + (surface == HoleSurface.Paper ? 0.2f : 0.14f) + (0.04f * MathF.Sin((5f * angle) + phases[3])) + (0.03f * MathF.Sin((11f * angle) + phases[4])) + Spike(spikes, angle);
                 var speck = Hash(x, y, seed);
                 var color = Color.Clear;
                 if (r < centre)
                 {
-                    // The torn-through centre, a shade lighter towards its edge where fibres hang in.
-                    var edge = Math.Clamp((r - (centre - 0.08f)) / 0.08f, 0f, 1f);
-                    color = Mix(CentreColor, new Color(0.16f, 0.12f, 0.09f), edge * 0.8f * speck);
+                    // Through the hole: dark in the middle, and towards its edge the inside of the tear, lit
+                    // from the top left (the backing board in paper, the bored wood in a board).
+                    var edge = Math.Clamp((r - (centre * 0.45f)) / (centre * 0.55f), 0f, 1f);
+                    var lit = 0.5f + (0.5f * MathF.Cos(angle - 2.36f));
+                    var wall = surface == HoleSurface.Paper ? new Color(0.42f, 0.30f, 0.19f) : new Color(0.36f, 0.22f, 0.12f);
+                    color = Mix(CentreColor, wall, edge * edge * (0.35f + (0.65f * lit)) * (0.8f + (0.2f * speck)));
                 }
                 else if (r < rim)
                 {
@@ -120,9 +126,12 @@ public static class BulletHoleArt
     // Paper: a grey lead wipe next to the hole, fading out into a frayed, lighter fringe of torn fibres.
     private static Color PaperRim(float t, float speck)
     {
-        var wipe = new Color(0.30f, 0.28f, 0.27f, 0.95f);
-        var fibre = new Color(0.86f, 0.84f, 0.78f, 0.9f);
-        var c = Mix(wipe, fibre, Math.Clamp((t - 0.35f) / 0.4f, 0f, 1f));
+        // A thin dark edge where the paper turned in, a grey lead wipe, then the paper torn up and outwards:
+        // raised fibres, lighter than the print they lift from.
+        var lip = new Color(0.12f, 0.10f, 0.09f, 1f);
+        var wipe = new Color(0.38f, 0.36f, 0.35f, 0.9f);
+        var fibre = new Color(0.96f, 0.95f, 0.9f, 0.95f);
+        var c = t < 0.12f ? Mix(lip, wipe, t / 0.12f) : Mix(wipe, fibre, Math.Clamp((t - 0.3f) / 0.35f, 0f, 1f));
         var alpha = t < 0.75f ? c.A : c.A * (1f - ((t - 0.75f) / 0.25f)) * (0.5f + (0.5f * speck));
         return new Color(c.R * (0.9f + (0.1f * speck)), c.G * (0.9f + (0.1f * speck)), c.B * (0.9f + (0.1f * speck)), alpha);
     }

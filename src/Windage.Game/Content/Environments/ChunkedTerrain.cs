@@ -7,42 +7,79 @@ namespace Windage.Game.Content.Environments;
 
 /// <summary>
 /// Draws a height field as square chunks, each its own renderer, so a view draws only the chunks it can
-/// see; chunks far from the place the views are taken from use every second or fourth sample. Every chunk
-/// hangs a short skirt below its rim, so no gap shows where a coarse chunk meets a finer one. The collider
-/// stays the full height field: only the drawn ground is coarser far away.
+/// see. Every chunk is kept at a few levels of detail (every sample, every second, every fourth...) in one
+/// <see cref="LodGroup"/>, so a view draws far ground coarser, while a scope that magnifies it sees it fine.
+/// Every chunk hangs a short skirt below its rim, so no gap shows where a coarse chunk meets a finer one.
+/// The collider stays the full height field: only the drawn ground is coarser far away.
 /// </summary>
 internal static class ChunkedTerrain
 {
     private const float SkirtDepth = 6f;
 
+    /// <summary>The sample steps of the levels of detail: every sample, every second, every fourth.</summary>
+    public static readonly int[] Steps = [1, 2, 4];
+
+    /// <summary>The view distances (see <see cref="LodGroup"/>) at which the ground turns to the next coarser step.</summary>
+    public static readonly float[] SwitchDistances = [120f, 280f];
+
     /// <summary>
-    /// Adds one renderer per chunk of <paramref name="chunkCells"/> cells under <paramref name="parent"/>;
-    /// <paramref name="stepFor"/> gives the sample step (1, 2 or 4, dividing the chunk) for a chunk's centre.
+    /// Adds one group of renderers per chunk of <paramref name="chunkCells"/> cells (a multiple of the
+    /// coarsest step) under <paramref name="parent"/>, one renderer for each of <see cref="Steps"/>.
+    /// A chunk at the field's far edges that the coarser steps do not divide keeps a finer step there.
     /// </summary>
-    public static void Emit(Scene scene, SceneObject parent, HeightField field, Func<Vector3, Color> colorAt, int chunkCells, Func<Vector3, int> stepFor, string name = "TerrainChunk")
+    public static void Emit(Scene scene, SceneObject parent, HeightField field, Func<Vector3, Color> colorAt, int chunkCells, string name = "TerrainChunk")
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(colorAt);
         var cellsX = field.SamplesX - 1;
         var cellsZ = field.SamplesZ - 1;
+        var colors = new Color[field.SamplesX * field.SamplesZ];
+        for (var z = 0; z < field.SamplesZ; z++)
+        {
+            for (var x = 0; x < field.SamplesX; x++)
+            {
+                colors[(z * field.SamplesX) + x] = colorAt(field.SamplePosition(x, z));
+            }
+        }
+
         for (var z0 = 0; z0 < cellsZ; z0 += chunkCells)
         {
             for (var x0 = 0; x0 < cellsX; x0 += chunkCells)
             {
                 var x1 = Math.Min(x0 + chunkCells, cellsX);
                 var z1 = Math.Min(z0 + chunkCells, cellsZ);
-                var centre = field.SamplePosition((x0 + x1) / 2, (z0 + z1) / 2);
-                var step = Math.Max(1, stepFor(centre));
-                while (step > 1 && ((x1 - x0) % step != 0 || (z1 - z0) % step != 0))
+                var meshes = new Mesh[Steps.Length];
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                for (var level = 0; level < Steps.Length; level++)
                 {
-                    step /= 2;
+                    var step = Steps[level];
+                    while (step > 1 && ((x1 - x0) % step != 0 || (z1 - z0) % step != 0))
+                    {
+                        step /= 2;
+                    }
+
+                    meshes[level] = BuildChunk(field, colors, x0, z0, x1, z1, step, name);
+                    var bounds = meshes[level].LocalBounds;
+                    min = Vector3.Min(min, bounds.Min);
+                    max = Vector3.Max(max, bounds.Max);
                 }
 
-                var mesh = BuildChunk(field, colorAt, x0, z0, x1, z1, step, name);
-                scene.CreateObject(name, parent.Transform).AddComponent<MeshRenderer>().Mesh = mesh;
+                var group = new LodGroup(new BoundingBox(min, max), SwitchDistances);
+                for (var level = 0; level < meshes.Length; level++)
+                {
+                    var renderer = scene.CreateObject(name, parent.Transform).AddComponent<MeshRenderer>();
+                    renderer.Mesh = meshes[level];
+                    renderer.Lod = group;
+                    renderer.LodLevel = level;
+                }
             }
         }
     }
 
-    private static Mesh BuildChunk(HeightField field, Func<Vector3, Color> colorAt, int x0, int z0, int x1, int z1, int step, string name)
+    private static Mesh BuildChunk(HeightField field, Color[] colorOf, int x0, int z0, int x1, int z1, int step, string name)
     {
         var nx = ((x1 - x0) / step) + 1;
         var nz = ((z1 - z0) / step) + 1;
@@ -52,9 +89,10 @@ internal static class ChunkedTerrain
         {
             for (var i = 0; i < nx; i++)
             {
-                var p = field.SamplePosition(x0 + (i * step), z0 + (j * step));
-                positions.Add(p);
-                colors.Add(colorAt(p));
+                var x = x0 + (i * step);
+                var z = z0 + (j * step);
+                positions.Add(field.SamplePosition(x, z));
+                colors.Add(colorOf[(z * field.SamplesX) + x]);
             }
         }
 

@@ -13,33 +13,44 @@ public sealed partial class DesertCanyonLayout
 {
     private const float ChunkSize = 80f;
 
+    // Low plants are batched in smaller chunks and turn to few-faced blobs and spires beyond this view distance (see LodGroup).
+    private const float PlantChunkSize = 40f;
+    private static readonly float[] PlantDistances = [50f];
+
     private void BuildPlants(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(ChunkSize);
+        var batch = new SceneryBatch(PlantChunkSize, PlantDistances);
         var cactus = t.Leaves;
         var saguaros = new[] { Saguaro(cactus, 0), Saguaro(cactus * 0.92f, 1), Saguaro(cactus * 1.05f, 2), Saguaro(cactus * 0.96f, 3) };
-        var pear = Compose(
+        var pear = new SceneryPiece(Compose(
             (MeshPrimitives.Sphere(0.5f, 5, 3, cactus * 1.12f), Matrix4x4.CreateScale(1f, 1.1f, 0.28f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
             (MeshPrimitives.Sphere(0.42f, 5, 3, cactus * 1.2f), Matrix4x4.CreateScale(1f, 1.1f, 0.28f) * Matrix4x4.CreateRotationY(1.1f) * Matrix4x4.CreateTranslation(0.45f, 0.75f, 0.1f)),
             (MeshPrimitives.Sphere(0.38f, 5, 3, cactus), Matrix4x4.CreateScale(1f, 1.1f, 0.28f) * Matrix4x4.CreateRotationY(-0.8f) * Matrix4x4.CreateTranslation(-0.4f, 0.65f, -0.15f)),
             (MeshPrimitives.Sphere(0.3f, 5, 3, cactus * 1.15f), Matrix4x4.CreateScale(1f, 1.1f, 0.28f) * Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(0.15f, 1.2f, 0.05f)),
-            (MeshPrimitives.Sphere(0.08f, 4, 3, new Color(0.85f, 0.35f, 0.45f)), Matrix4x4.CreateTranslation(0.15f, 1.52f, 0.05f)));
-        var barrel = Compose(
+            (MeshPrimitives.Sphere(0.08f, 4, 3, new Color(0.85f, 0.35f, 0.45f)), Matrix4x4.CreateTranslation(0.15f, 1.52f, 0.05f))),
+            Compose(
+                (StandInShapes.Blob(new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.55f, 0.14f), cactus * 1.12f), Matrix4x4.Identity),
+                (StandInShapes.Blob(new Vector3(0.3f, 0.95f, 0.05f), new Vector3(0.4f, 0.5f, 0.12f), cactus * 1.15f), Matrix4x4.Identity)));
+        var barrel = new SceneryPiece(Compose(
             (MeshPrimitives.Sphere(0.4f, 8, 4, cactus * 0.95f), Matrix4x4.CreateScale(1f, 1.3f, 1f) * Matrix4x4.CreateTranslation(0f, 0.4f, 0f)),
-            (MeshPrimitives.Sphere(0.12f, 5, 3, new Color(0.92f, 0.76f, 0.25f)), Matrix4x4.CreateTranslation(0f, 0.92f, 0f)));
+            (MeshPrimitives.Sphere(0.12f, 5, 3, new Color(0.92f, 0.76f, 0.25f)), Matrix4x4.CreateTranslation(0f, 0.92f, 0f))),
+            StandInShapes.Blob(new Vector3(0f, 0.42f, 0f), new Vector3(0.4f, 0.52f, 0.4f), cactus * 0.95f, 5));
         var sage = new Color(0.52f, 0.55f, 0.40f);
-        var creosote = Compose(
+        var creosote = new SceneryPiece(Compose(
             (MeshPrimitives.Sphere(0.6f, 6, 3, sage), Matrix4x4.CreateScale(1.2f, 0.7f, 1f) * Matrix4x4.CreateTranslation(0f, 0.35f, 0f)),
             (MeshPrimitives.Sphere(0.45f, 5, 3, sage * 0.88f), Matrix4x4.CreateTranslation(0.5f, 0.3f, 0.2f)),
-            (MeshPrimitives.Sphere(0.4f, 5, 3, sage * 1.1f), Matrix4x4.CreateTranslation(-0.4f, 0.35f, -0.3f)));
-        var brush = Compose(
+            (MeshPrimitives.Sphere(0.4f, 5, 3, sage * 1.1f), Matrix4x4.CreateTranslation(-0.4f, 0.35f, -0.3f))),
+            StandInShapes.Blob(new Vector3(0f, 0.35f, 0f), new Vector3(0.95f, 0.42f, 0.75f), sage, 5));
+        var brush = new SceneryPiece(Compose(
             (MeshPrimitives.Sphere(0.45f, 5, 3, t.Bark * 1.3f), Matrix4x4.CreateScale(1f, 0.8f, 1f) * Matrix4x4.CreateTranslation(0f, 0.35f, 0f)),
-            (MeshPrimitives.Sphere(0.3f, 5, 3, t.Bark * 1.1f), Matrix4x4.CreateTranslation(0.35f, 0.25f, 0.1f)));
-        var tuft = Compose(
+            (MeshPrimitives.Sphere(0.3f, 5, 3, t.Bark * 1.1f), Matrix4x4.CreateTranslation(0.35f, 0.25f, 0.1f))),
+            StandInShapes.Blob(new Vector3(0.1f, 0.33f, 0f), new Vector3(0.6f, 0.36f, 0.45f), t.Bark * 1.2f));
+        var tuft = new SceneryPiece(Compose(
             (MeshPrimitives.Cone(0.14f, 0f, 0.6f, 3, new Color(0.86f, 0.76f, 0.50f)), Matrix4x4.CreateTranslation(0f, 0.3f, 0f)),
             (MeshPrimitives.Cone(0.12f, 0f, 0.45f, 3, new Color(0.78f, 0.68f, 0.44f)), Matrix4x4.CreateTranslation(0.14f, 0.22f, 0.06f)),
-            (MeshPrimitives.Cone(0.12f, 0f, 0.5f, 3, new Color(0.90f, 0.80f, 0.56f)), Matrix4x4.CreateTranslation(-0.09f, 0.25f, 0.12f)));
+            (MeshPrimitives.Cone(0.12f, 0f, 0.5f, 3, new Color(0.90f, 0.80f, 0.56f)), Matrix4x4.CreateTranslation(-0.09f, 0.25f, 0.12f))),
+            StandInShapes.Spire(0.22f, 0f, 0.6f, 3, new Color(0.86f, 0.76f, 0.50f)));
 
         for (var i = 0; i < 2400; i++)
         {

@@ -180,7 +180,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         var field = new HeightField(Samples, Samples, Cell, FieldOrigin);
         field.Fill(GroundHeight);
         var t = Theme;
-        var mesh = TerrainMeshBuilder.Build(field, p =>
+        Color ColorAt(Vector3 p)
         {
             var onRange = MathF.Abs(p.X) < RangeHalfWidth - 2f && p.Z > -25f && p.Z < RangeLength;
             if (onRange)
@@ -194,11 +194,11 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             var rise = Math.Clamp(p.Y / MathF.Max(1f, t.HillHeight * 1.4f), 0f, 1f);
             var color = Color.Lerp(t.Grass, t.DryGrass, (patch * 0.55f) + (rise * 0.3f)) * shade;
             return t.Stream && p.Y < -0.4f ? Color.Lerp(color, t.Stone, 0.6f) : color;
-        });
+        }
 
         var ground = scene.CreateObject("Terrain");
         ground.Tag = GroundTag;
-        ground.AddComponent<MeshRenderer>().Mesh = mesh;
+        ChunkedTerrain.Emit(scene, ground, field, ColorAt, 20);
         ground.AddComponent<TerrainCollider>().HeightField = field;
 
         if (t.Stream)

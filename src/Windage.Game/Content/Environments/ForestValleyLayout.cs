@@ -39,6 +39,18 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     /// <summary>Height of the stream's water surface.</summary>
     public const float WaterLevel = -0.75f;
 
+    // The woods and undergrowth are batched in chunks this wide, small enough for a view to leave most out.
+    private const float WoodsChunk = 40f;
+
+    // Beyond the first view distance (see LodGroup) trees are drawn as few-faced stand-ins, beyond the second as fewer still.
+    private static readonly float[] TreeDistances = [70f, 160f];
+
+    // Undergrowth is drawn whole up to the first distance, as stand-ins up to the second, and not beyond.
+    private static readonly float[] UndergrowthDistances = [30f, 160f];
+
+    // Boulders turn to eight-faced blobs beyond this view distance.
+    private static readonly float[] RockDistances = [50f];
+
     private const int Samples = 241;
     private const float Cell = 4f;
     private const float ChannelHalfWidth = 8f;
@@ -178,7 +190,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         var t = _theme;
         var litter = new Color(0.27f, 0.30f, 0.16f);
         var mud = new Color(0.36f, 0.31f, 0.22f);
-        var mesh = TerrainMeshBuilder.Build(field, p =>
+        Color ColorAt(Vector3 p)
         {
             var patch = 0.5f + (0.5f * MathF.Sin((0.09f * p.X) + (0.4f * MathF.Cos(0.07f * p.Z))) * MathF.Cos(0.06f * p.Z));
             var shade = 0.93f + (0.07f * MathF.Sin((1.7f * p.X) + (2.3f * p.Z)));
@@ -199,11 +211,11 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             }
 
             return color * shade;
-        });
+        }
 
         var ground = scene.CreateObject("Terrain");
         ground.Tag = EnvironmentSceneBuilder.GroundTag;
-        ground.AddComponent<MeshRenderer>().Mesh = mesh;
+        ChunkedTerrain.Emit(scene, ground, field, ColorAt, 20);
         ground.AddComponent<TerrainCollider>().HeightField = field;
         return field;
     }
@@ -338,7 +350,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         var t = _theme;
         var kinds = TreeKinds(t);
         var trees = scene.CreateObject("Trees");
-        var batch = new SceneryBatch(80f);
+        var batch = new SceneryBatch(WoodsChunk, TreeDistances);
         const float spacing = 7f;
         for (var gz = -180f; gz < 700f; gz += spacing)
         {
@@ -411,7 +423,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         var yaw = (float)(_random.NextDouble() * 360f);
         var foot = new Vector3(x, GroundHeight(x, z) - 0.15f, z);
         var tint = 0.86f + (float)(_random.NextDouble() * 0.24f);
-        batch.Add(kind.Mesh, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * (0.96f + (float)(_random.NextDouble() * 0.08f)), tint));
+        batch.Add(kind.Piece, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * (0.96f + (float)(_random.NextDouble() * 0.08f)), tint));
 
         // Trees near the hunting grounds stop bullets and paths; far ones are only scenery.
         if (!InNavigationRegion(x, z))
@@ -504,30 +516,70 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             (MeshPrimitives.Cylinder(0.07f, 1.6f, 5, grey), Matrix4x4.CreateRotationZ(0.9f) * Matrix4x4.CreateTranslation(0.55f, 3.8f, 0f)),
             (MeshPrimitives.Cylinder(0.06f, 1.2f, 5, grey), Matrix4x4.CreateRotationX(-1.0f) * Matrix4x4.CreateTranslation(0f, 4.7f, -0.4f)));
 
+        // Farther off, each is a few faces of the same outline and colours; far away, a three-sided spire or blob on a spike.
+        var firFar = Compose(
+            (StandInShapes.Post(0.22f, 1.5f, 3, bark), Matrix4x4.Identity),
+            (StandInShapes.Spire(2.1f, 1.3f, 4.9f, 6, needles * 0.9f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.6f, 3.1f, 6.2f, 6, needles), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.05f, 4.7f, 7.1f, 6, needles * 1.1f), Matrix4x4.Identity));
+        var pineFar = Compose(
+            (StandInShapes.Post(0.2f, 5.6f, 3, bark * 1.1f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.7f, 5.1f, 7.8f, 6, needles * 0.85f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.1f, 6.6f, 8.8f, 6, needles), Matrix4x4.Identity));
+        var broadleafFar = Compose(
+            (StandInShapes.Post(0.3f, 3.2f, 3, bark), Matrix4x4.Identity),
+            (MeshPrimitives.Sphere(2.1f, 7, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
+            (MeshPrimitives.Sphere(1.5f, 6, 4, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
+            (MeshPrimitives.Sphere(1.4f, 6, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
+        var birchFar = Compose(
+            (StandInShapes.Post(0.13f, 4.6f, 3, birchBark), Matrix4x4.Identity),
+            (MeshPrimitives.Sphere(1.2f, 5, 3, new Color(0.44f, 0.62f, 0.26f)), Matrix4x4.CreateScale(1f, 1.7f, 1f) * Matrix4x4.CreateTranslation(0f, 5.2f, 0f)));
+        var snagFar = StandInShapes.Spire(0.26f, 0f, 6f, 3, grey);
+        var firFarthest = StandInShapes.Spire(2.0f, 1.2f, 7.1f, 3, needles);
+        var pineFarthest = Compose(
+            (StandInShapes.Spire(0.2f, 0f, 6f, 3, bark * 1.1f), Matrix4x4.Identity),
+            (StandInShapes.Spire(1.6f, 5.1f, 8.8f, 3, needles * 0.9f), Matrix4x4.Identity));
+        var broadleafFarthest = Compose(
+            (StandInShapes.Spire(0.3f, 0f, 4f, 3, bark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0.1f, 4.5f, -0.1f), new Vector3(2.8f, 2.2f, 2.7f), leaves), Matrix4x4.Identity));
+        var birchFarthest = Compose(
+            (StandInShapes.Spire(0.13f, 0f, 5f, 3, birchBark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0f, 5.2f, 0f), new Vector3(1.3f, 2.1f, 1.3f), new Color(0.44f, 0.62f, 0.26f), 3), Matrix4x4.Identity));
+
         return
         [
-            new TreeKind(fir, 0.22f, 1.4f, [(new Vector3(0f, 3.0f, 0f), 1.6f), (new Vector3(0f, 5.2f, 0f), 0.9f)], 0.8f, 1.6f),
-            new TreeKind(pine, 0.2f, 5.2f, [(new Vector3(0f, 6.8f, 0f), 1.3f)], 0.9f, 1.4f),
-            new TreeKind(broadleaf, 0.3f, 2.6f, [(new Vector3(0f, 4.4f, 0f), 2.2f)], 0.8f, 1.3f),
-            new TreeKind(birch, 0.13f, 3.6f, [(new Vector3(0f, 5.2f, 0f), 1.1f)], 0.8f, 1.2f),
-            new TreeKind(snag, 0.24f, 6f, [], 0.7f, 1.1f),
+            new TreeKind(new SceneryPiece(fir, firFar, firFarthest), 0.22f, 1.4f, [(new Vector3(0f, 3.0f, 0f), 1.6f), (new Vector3(0f, 5.2f, 0f), 0.9f)], 0.8f, 1.6f),
+            new TreeKind(new SceneryPiece(pine, pineFar, pineFarthest), 0.2f, 5.2f, [(new Vector3(0f, 6.8f, 0f), 1.3f)], 0.9f, 1.4f),
+            new TreeKind(new SceneryPiece(broadleaf, broadleafFar, broadleafFarthest), 0.3f, 2.6f, [(new Vector3(0f, 4.4f, 0f), 2.2f)], 0.8f, 1.3f),
+            new TreeKind(new SceneryPiece(birch, birchFar, birchFarthest), 0.13f, 3.6f, [(new Vector3(0f, 5.2f, 0f), 1.1f)], 0.8f, 1.2f),
+            new TreeKind(new SceneryPiece(snag, snagFar), 0.24f, 6f, [], 0.7f, 1.1f),
         ];
     }
 
     private void BuildUndergrowth(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(80f);
-        var bush = MeshPrimitives.Sphere(0.8f, 7, 4, Color.Lerp(t.Leaves, t.Grass, 0.4f));
-        var fern = Compose(
-            (MeshPrimitives.Cone(0.55f, 0f, 0.5f, 5, new Color(0.30f, 0.55f, 0.20f)), Matrix4x4.CreateTranslation(0f, 0.25f, 0f)),
-            (MeshPrimitives.Cone(0.4f, 0f, 0.4f, 5, new Color(0.36f, 0.60f, 0.22f)), Matrix4x4.CreateTranslation(0.3f, 0.2f, 0.2f)));
-        var tuft = Compose(
-            (MeshPrimitives.Cone(0.12f, 0f, 0.55f, 3, t.DryGrass * 1.1f), Matrix4x4.CreateTranslation(0f, 0.27f, 0f)),
-            (MeshPrimitives.Cone(0.10f, 0f, 0.45f, 3, t.Grass * 1.2f), Matrix4x4.CreateTranslation(0.12f, 0.22f, 0.05f)),
-            (MeshPrimitives.Cone(0.10f, 0f, 0.5f, 3, t.DryGrass), Matrix4x4.CreateTranslation(-0.08f, 0.25f, 0.1f)));
-        var stump = MeshPrimitives.Cone(0.35f, 0.28f, 0.5f, 7, t.Bark);
-        var flowers = MeshPrimitives.Sphere(0.09f, 4, 3, new Color(0.92f, 0.88f, 0.45f));
+        var batch = new SceneryBatch(WoodsChunk, UndergrowthDistances);
+        var bushColor = Color.Lerp(t.Leaves, t.Grass, 0.4f);
+        var bush = new SceneryPiece(MeshPrimitives.Sphere(0.8f, 7, 4, bushColor), MeshPrimitives.Sphere(0.8f, 4, 2, bushColor), null);
+        var fern = new SceneryPiece(
+            Compose(
+                (MeshPrimitives.Cone(0.55f, 0f, 0.5f, 5, new Color(0.30f, 0.55f, 0.20f)), Matrix4x4.CreateTranslation(0f, 0.25f, 0f)),
+                (MeshPrimitives.Cone(0.4f, 0f, 0.4f, 5, new Color(0.36f, 0.60f, 0.22f)), Matrix4x4.CreateTranslation(0.3f, 0.2f, 0.2f))),
+            StandInShapes.Spire(0.6f, 0f, 0.5f, 3, new Color(0.33f, 0.57f, 0.21f)),
+            null);
+        var tuft = new SceneryPiece(
+            Compose(
+                (MeshPrimitives.Cone(0.12f, 0f, 0.55f, 3, t.DryGrass * 1.1f), Matrix4x4.CreateTranslation(0f, 0.27f, 0f)),
+                (MeshPrimitives.Cone(0.10f, 0f, 0.45f, 3, t.Grass * 1.2f), Matrix4x4.CreateTranslation(0.12f, 0.22f, 0.05f)),
+                (MeshPrimitives.Cone(0.10f, 0f, 0.5f, 3, t.DryGrass), Matrix4x4.CreateTranslation(-0.08f, 0.25f, 0.1f))),
+            StandInShapes.Spire(0.2f, 0f, 0.55f, 3, t.DryGrass * 1.1f),
+            null);
+        var stump = new SceneryPiece(
+            MeshPrimitives.Cone(0.35f, 0.28f, 0.5f, 7, t.Bark),
+            Compose((StandInShapes.Post(0.33f, 0.5f, 3, t.Bark), Matrix4x4.CreateTranslation(0f, -0.25f, 0f))),
+            null);
+        var flowers = new SceneryPiece(MeshPrimitives.Sphere(0.09f, 4, 3, new Color(0.92f, 0.88f, 0.45f)), null);
 
         for (var i = 0; i < 4200; i++)
         {
@@ -583,8 +635,11 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     {
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
-        var batch = new SceneryBatch(80f);
-        var rockMesh = RockMesh.Build(t.Stone);
+        var batch = new SceneryBatch(WoodsChunk, RockDistances);
+        // The stand-in is lit as the batched stones are (they carry no normals of their own).
+        var farRock = StandInShapes.Blob(Vector3.Zero, new Vector3(0.5f, 0.45f, 0.5f), t.Stone);
+        farRock.Normals = null;
+        var rockMesh = new SceneryPiece(RockMesh.Build(t.Stone), farRock);
         var moss = new Color(0.86f, 0.98f, 0.80f);
         for (var i = 0; i < 260; i++)
         {
@@ -663,33 +718,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     private static Matrix4x4 Place(Vector3 position, float yawDegrees, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position);
 
-    private static Mesh Compose(params (Mesh Mesh, Matrix4x4 Placement)[] pieces)
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var indices = new List<int>();
-        foreach (var (mesh, placement) in pieces)
-        {
-            Matrix4x4.Invert(placement, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var first = positions.Count;
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Positions[i], placement));
-                var n = mesh.Normals is { } ns ? Vector3.TransformNormal(ns[i], normalMatrix) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-                colors.Add(mesh.Colors is { } cs ? cs[i] : Color.White);
-            }
+    private static Mesh Compose(params (Mesh Mesh, Matrix4x4 Placement)[] pieces) => StandInShapes.Compose("Tree", pieces);
 
-            foreach (var index in mesh.Indices)
-            {
-                indices.Add(first + index);
-            }
-        }
-
-        return new Mesh("Tree") { Positions = [.. positions], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
-    }
-
-    private sealed record TreeKind(Mesh Mesh, float TrunkRadius, float CrownBase, (Vector3 Centre, float Radius)[] Crown, float MinSize, float MaxSize);
+    private sealed record TreeKind(SceneryPiece Piece, float TrunkRadius, float CrownBase, (Vector3 Centre, float Radius)[] Crown, float MinSize, float MaxSize);
 }

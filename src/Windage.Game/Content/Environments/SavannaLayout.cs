@@ -283,21 +283,9 @@ public sealed partial class SavannaLayout : IEnvironmentLayout
             return color * fleck;
         }
 
-        // The ground is drawn in square chunks, so that views leave out what they do not face.
+        // The ground is drawn in square chunks, so that views leave out what they do not face and draw far ground coarser.
         var holder = scene.CreateObject("TerrainChunks");
-        var per = (int)ChunkCells;
-        for (var cz = 0; cz < Samples - 1; cz += per)
-        {
-            for (var cx = 0; cx < Samples - 1; cx += per)
-            {
-                var nx = Math.Min(per, Samples - 1 - cx) + 1;
-                var nz = Math.Min(per, Samples - 1 - cz) + 1;
-                var chunk = new HeightField(nx, nz, Cell, FieldOrigin + new Vector3(cx * Cell, 0f, cz * Cell));
-                chunk.Fill((x, z) => field.GetSample(cx + (int)MathF.Round((x - chunk.Origin.X) / Cell), cz + (int)MathF.Round((z - chunk.Origin.Z) / Cell)));
-                var mesh = TerrainMeshBuilder.Build(chunk, ColorAt, "TerrainChunk");
-                scene.CreateObject("TerrainChunk", holder.Transform).AddComponent<MeshRenderer>().Mesh = mesh;
-            }
-        }
+        ChunkedTerrain.Emit(scene, holder, field, ColorAt, (int)ChunkCells);
 
         var ground = scene.CreateObject("Terrain");
         ground.Tag = EnvironmentSceneBuilder.GroundTag;

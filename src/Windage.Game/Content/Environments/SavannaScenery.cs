@@ -195,9 +195,10 @@ public sealed partial class SavannaLayout
     private void BuildGrass(Scene scene)
     {
         var t = _theme;
-        var tall = GrassTuft(t, 7, 1.25f);
-        var short_ = GrassTuft(t, 5, 0.5f);
-        var batch = new SceneryBatch(80f);
+        // Beyond the switch distance (see LodGroup) a tuft has fewer blades, so far grass costs less.
+        var tall = new SceneryPiece(GrassTuft(t, 7, 1.25f), GrassTuft(t, 4, 1.25f));
+        var short_ = new SceneryPiece(GrassTuft(t, 5, 0.5f), GrassTuft(t, 3, 0.5f));
+        var batch = new SceneryBatch(40f, 60f);
         for (var i = 0; i < 20_000; i++)
         {
             // Most of the grass where the player looks: ahead and to the sides of the firing point, and

@@ -238,12 +238,8 @@ public sealed partial class SnowyMountainsLayout : IEnvironmentLayout
         ground.Tag = EnvironmentSceneBuilder.GroundTag;
         ground.AddComponent<TerrainCollider>().HeightField = field;
 
-        // Full detail near where the shooter stands, coarser beyond: the far slopes are seen from hundreds of metres.
-        ChunkedTerrain.Emit(scene, ground, field, ColorAt, 20, centre =>
-        {
-            var distance = new Vector2(centre.X, centre.Z).Length();
-            return distance < 230f ? 1 : distance < 420f ? 2 : 4;
-        });
+        // Full detail near, coarser where it looks far (the far slopes are seen from hundreds of metres).
+        ChunkedTerrain.Emit(scene, ground, field, ColorAt, 20);
         return field;
     }
 

@@ -43,6 +43,9 @@ public static class HudBuilder
         AddRedDot(scene, root);
         AddHelp(root);
         AddTips(root);
+
+        // The whole HUD steps aside while the bullet camera chases a shot.
+        canvas.Owner.AddComponent<HudStepAside>();
         return canvas;
     }
 
@@ -396,6 +399,10 @@ public static class HudBuilder
         camera.Depth = 100;
         camera.CullingMask = ShootingPlayerController.ShotLayerMask;
         camera.TargetTexture = new RenderTexture(480, 306, "Target Preview");
+
+        // A picture 306 pixels high: the scenery round the target covers 720/306 times fewer pixels than on
+        // a 720-line screen, so it may turn coarse that much sooner.
+        camera.DetailDistanceBias = 720f / 306f;
         cameraObject.SetActive(false);
         redDot.previewCamera = camera;
     }

@@ -29,7 +29,7 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(1720f, 820f);
+    public static readonly Vector2 PanelSize = new(1720f, 920f);
 
     /// <summary>The width of each of the panel's two columns.</summary>
     public const float ColumnWidth = 800f;
@@ -77,9 +77,9 @@ public static class SettingsPageBuilder
         page.closeButton = close;
 
         Divider(p, 265f, PanelSize.X - 120f);
-        var split = UiFactory.CreateImage(p, "ColumnDivider", new Vector2(2f, 560f), GameTheme.Divider);
+        var split = UiFactory.CreateImage(p, "ColumnDivider", new Vector2(2f, 660f), GameTheme.Divider);
         split.RaycastTarget = false;
-        Place(split.Rect, new Vector2(0f, -60f));
+        Place(split.Rect, new Vector2(0f, -110f));
 
         // The two columns: the game's own settings, and the shooting options.
         var general = Column(p, "General", -ColumnOffset, "GENERAL");
@@ -135,6 +135,8 @@ public static class SettingsPageBuilder
         var focus = UiFactory.CreateToggle(p, "PauseOnFocusToggle", "Pause when the window loses focus", new Vector2(730f, 60f), GameSettingController.PauseOnFocusLoss);
         Place(focus.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
         focus.OnValueChanged.AddListener(on => GameSettingController.PauseOnFocusLoss = on);
+
+        QualityRowBuilder.Add(p, -405f);
 
         foreach (var button in new[] { close, sound })
         {

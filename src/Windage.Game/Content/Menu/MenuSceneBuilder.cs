@@ -246,6 +246,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var music = UiFactory.CreateToggle(p, "MusicToggle", "On", new Vector2(200f, 64f), isOn: !Qor_PlayAudio.isMusicOff);
         music.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(140f, -250f);
         music.OnValueChanged.AddListener(on => Qor_PlayAudio.isMusicOff = !on);
+        AccountRow(p, manager);
         var relay = page.AddComponent<PageEnabledRelay>();
         relay.onEnabled = () =>
         {
@@ -255,6 +256,26 @@ public sealed class MenuSceneBuilder : ISceneBuilder
             music.Checkmark?.Owner.SetActive(music.IsOn);
         };
         return page;
+    }
+
+    // The account: the login bridge's sign-in toggle, with who is signed in.
+    private static void AccountRow(Transform p, MenuManager manager)
+    {
+        Divider(p, 1000f, -292f);
+        RowLabel(p, "Account", -335f);
+        var button = UiFactory.CreateButton(p, "SignInButton", string.Empty, new Vector2(250f, 64f), null, GameTheme.Blue);
+        button.HighlightedColor = GameTheme.Hover;
+        button.PressedColor = GameTheme.Pressed;
+        button.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(295f, -335f);
+        var label = UiFactory.CreateText(button.Transform, "Label", "SIGN IN", Vector2.Zero, 30f);
+        label.Rect.Stretch();
+        label.Bold = true;
+        var who = Label(p, "SignedInName", string.Empty, new Vector2(300f, 60f), new Vector2(20f, -335f), 30f, GameTheme.Muted, TextAnchor.MiddleLeft);
+        var toggle = button.Owner.AddComponent<SignInButton>();
+        toggle.label = label;
+        toggle.who = who;
+        button.OnClick.AddListener(toggle.Press);
+        button.OnClick.AddListener(manager.PlayClick);
     }
 
     private static MenuToast Toast(Transform root)
@@ -268,6 +289,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         Pin(pill.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 120f));
         toast.label = Label(pill.Transform, "Message", string.Empty, new Vector2(1040f, 60f), Vector2.Zero, 36f, Color.White);
         toast.view = pill.Owner;
+        pill.Owner.AddComponent<ToastAnimation>().ShowSeconds = MenuToast.ShowSeconds;
         pill.Owner.SetActive(false);
         return toast;
     }

@@ -106,9 +106,17 @@ internal static class RifleModel
         var parts = new Parts(Child(root, "Dress", Vector3.Zero), d);
         const float ocularLength = 0.055f;
         const float ocularRadius = 0.034f;
-        parts.AlongZ("Ocular", MeshPrimitives.Cone(ocularRadius, r * 1.02f, ocularLength, 20, body), rear + (ocularLength / 2f));
-        parts.AlongZ("Eyecup", MeshPrimitives.Cylinder(ocularRadius * 1.04f, 0.012f, 20, Rubber), rear + 0.006f);
-        parts.AlongZ("PowerRing", MeshPrimitives.Cylinder(r * 1.18f, 0.018f, 20, d.Accent), rear + ocularLength + 0.012f);
+        var ocular = parts.AlongZ("Ocular", MeshPrimitives.Cone(ocularRadius, r * 1.02f, ocularLength, 20, body), rear + (ocularLength / 2f));
+        var eyecup = parts.AlongZ("Eyecup", MeshPrimitives.Cylinder(ocularRadius * 1.04f, 0.012f, 20, Rubber), rear + 0.006f);
+        var power = parts.AlongZ("PowerRing", MeshPrimitives.Cylinder(r * 1.18f, 0.018f, 20, d.Accent), rear + ocularLength + 0.012f);
+
+        // Next to the eye these rings frame the picture: they get as many sides as their size on screen needs.
+        var rim = root.GetOrAddComponent<ScopeRim>();
+        rim.lensRadius = scope.lens?.Mesh?.LocalBounds.Extents.X ?? rim.lensRadius;
+        rim.Add(tube.GetComponent<MeshRenderer>()!, r, r, len, body);
+        rim.Add(ocular.GetComponent<MeshRenderer>()!, ocularRadius, r * 1.02f, ocularLength, body);
+        rim.Add(eyecup.GetComponent<MeshRenderer>()!, ocularRadius * 1.04f, ocularRadius * 1.04f, 0.012f, Rubber);
+        rim.Add(power.GetComponent<MeshRenderer>()!, r * 1.18f, r * 1.18f, 0.018f, d.Accent);
 
         var objective = r * (1.2f + (d.Zoom / 100f * 0.7f));
         var bell = MathF.Min(0.09f, len * 0.3f);

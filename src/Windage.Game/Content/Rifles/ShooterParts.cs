@@ -95,6 +95,11 @@ public static class ShooterParts
             line.Material = hair;
         }
 
+        // A soft shadow round the inside of the rim, over the glass and under the cross-hair.
+        var shade = Child(lens, "Vignette", new Vector3(0f, 0.0002f, 0f)).AddComponent<MeshRenderer>();
+        shade.Mesh = InGameUI.Hud.ScopeVignette.BuildMesh(diameter / 2f);
+        shade.Material = new Material("Vignette") { Lit = false, Fog = false, Transparent = true, DoubleSided = true };
+
         scope.lens = renderer;
         return renderer;
     }
@@ -145,6 +150,15 @@ public static class ShooterParts
         eff.eff = Child(trail, "Eff", Vector3.Zero);
         eff.eff.SetActive(false);
         eff.trialRenderer = Child(trail, "TrailRenderer", Vector3.Zero);
+
+        // A thin hot streak behind the flying bullet: the bullet camera sees it stretch back to the muzzle.
+        var streak = eff.trialRenderer.AddComponent<TrailRenderer>();
+        streak.Lifetime = 0.5f;
+        streak.MinVertexDistance = 0.25f;
+        streak.StartWidth = 0.04f;
+        streak.EndWidth = 0.004f;
+        streak.StartColor = new Color(1f, 0.93f, 0.75f, 0.85f);
+        streak.EndColor = new Color(0.9f, 0.9f, 0.95f, 0f);
         return bullet;
     }
 

@@ -63,6 +63,8 @@ public class UI_RedDotUI : Component, IFrameHandler
     private static readonly string[] _countdownDigits = ["1", "2", "3"];
 
     private ShootingPlayerController? _subscribed;
+    private ShootingRedDot? _rimScope;
+    private ScopeRim? _rim;
 
 
     /// <inheritdoc />
@@ -85,6 +87,11 @@ public class UI_RedDotUI : Component, IFrameHandler
             {
                 redDot.SizeDelta = new Vector2(playerController.redDot.uSize * screenSize.X, playerController.redDot.vSize * screenSize.Y);
             }
+        }
+
+        if (playerController.redDot.Exists())
+        {
+            FitRim(playerController.redDot);
         }
 
         var aiming = playerController.gamingStatus == ShootingPlayerController.PlayerGamingStatus.Aim;
@@ -114,6 +121,24 @@ public class UI_RedDotUI : Component, IFrameHandler
         }
 
         UpdatePreview(aiming ? playerController.fireData : null);
+    }
+
+    /// <summary>
+    /// Gives the raised scope's rim as many sides as the lens's width on the real screen needs; the rim
+    /// rebuilds only when that count changes, so a steady picture costs nothing.
+    /// </summary>
+    private void FitRim(ShootingRedDot scope)
+    {
+        if (!ReferenceEquals(scope, _rimScope))
+        {
+            _rimScope = scope;
+            _rim = scope.Owner.GetComponent<ScopeRim>();
+        }
+
+        if (_rim is not null && scope.uSize > 0f)
+        {
+            _rim.FitTo(scope.uSize * Host.Screen.Width);
+        }
     }
 
     /// <summary>The points up to which <see cref="PointsText"/> is made before the first aim (a shot through several targets adds theirs up).</summary>

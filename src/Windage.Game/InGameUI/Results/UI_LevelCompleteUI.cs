@@ -212,7 +212,14 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     public void ShareButton_OnClick()
     {
         AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "ShareButton");
-        Log.Info("Share: no share sheet on this platform");
+        if (SystemShareHandler.Instance is { } share)
+        {
+            share.SystemShareLink();
+        }
+        else
+        {
+            Log.Info("Share: the game's share handler is not there (a scene started on its own)");
+        }
     }
 
     /// <summary>The application identifier the store link is built from.</summary>
