@@ -23,10 +23,6 @@ public static class AdViewsBuilder
     /// <summary>The give-up question's text.</summary>
     public const string GiveUpText = "You will lose your reward if you close the video now.";
 
-    private static readonly Color Sky = new(0.36f, 0.5f, 0.66f);
-    private static readonly Color Dusk = new(0.93f, 0.62f, 0.38f);
-    private static readonly Color Field = new(0.27f, 0.36f, 0.2f);
-    private static readonly Color FarField = new(0.34f, 0.43f, 0.26f);
     private static readonly Color Badge = new(1f, 0.8f, 0.2f, 0.95f);
 
     /// <summary>Adds the ad canvas to <paramref name="scene"/> and returns its overlay.</summary>
@@ -89,50 +85,17 @@ public static class AdViewsBuilder
         back.Rect.Stretch();
         overlay.rewardedView = view.Owner;
 
-        // The clip: a range at dusk with a ring target, seen through a drifting scope.
-        var frame = Decor(UiFactory.CreateImage(view.Transform, "Clip", new Vector2(1600f, 800f), Sky, PanelRadius));
+        // The clip: the ad's own camera draws a rifle and a ring target into the frame's picture.
+        var frame = Decor(UiFactory.CreateImage(view.Transform, "Clip", new Vector2(AdClip.PictureWidth, AdClip.PictureHeight), Color.White));
         frame.Rect.AnchoredPosition = new Vector2(0f, 40f);
+        frame.OutlineWidth = OutlineWidth;
+        frame.OutlineColor = FrameOutline;
         var f = frame.Transform;
-        var glow = Decor(UiFactory.CreateImage(f, "Dusk", new Vector2(1600f, 260f), Dusk));
-        glow.Rect.AnchoredPosition = new Vector2(0f, -60f);
-        glow.Alpha = 0.55f;
-        var far = Decor(UiFactory.CreateImage(f, "FarField", new Vector2(1600f, 200f), FarField));
-        far.Rect.AnchoredPosition = new Vector2(0f, -200f);
-        var near = Decor(UiFactory.CreateImage(f, "Field", new Vector2(1600f, 200f), Field, PanelRadius));
-        near.Rect.AnchoredPosition = new Vector2(0f, -300f);
-        var post = Decor(UiFactory.CreateImage(f, "TargetPost", new Vector2(24f, 260f), new Color(0.35f, 0.25f, 0.15f)));
-        post.Rect.AnchoredPosition = new Vector2(160f, -160f);
-        var target = Decor(UiFactory.CreateImage(f, "Target", new Vector2(300f, 300f), Color.White, 150f));
-        target.Rect.AnchoredPosition = new Vector2(160f, 20f);
-        Color[] rings = [new(0.1f, 0.1f, 0.1f), Color.White, new(0.1f, 0.1f, 0.1f), new(0.85f, 0.2f, 0.15f), Gold];
-        for (var i = 0; i < rings.Length; i++)
-        {
-            var size = 270f - (i * 54f);
-            Decor(UiFactory.CreateImage(target.Transform, "Ring" + (i + 1), new Vector2(size, size), rings[i], size * 0.5f));
-        }
-
-        var art = frame.Owner.AddComponent<VideoClipArt>();
-        for (var i = 0; i < 3; i++)
-        {
-            var hole = Decor(UiFactory.CreateImage(target.Transform, "Hole" + (i + 1), new Vector2(22f, 22f), new Color(0.05f, 0.04f, 0.03f), 11f));
-            hole.OutlineWidth = 3f;
-            hole.OutlineColor = new Color(0.95f, 0.9f, 0.8f);
-            art.holes.Add(hole);
-        }
-
-        var scope = Decor(UiFactory.CreateImage(f, "Scope", new Vector2(420f, 420f), new Color(0f, 0f, 0f, 0f), 210f));
-        scope.OutlineWidth = 26f;
-        scope.OutlineColor = new Color(0.03f, 0.03f, 0.04f, 0.92f);
-        var cross = Decor(UiFactory.CreateIcon(scope.Transform, "Crosshair", GameIcons.Crosshair, 380f));
-        cross.Color = new Color(0.05f, 0.05f, 0.05f, 0.9f);
-        art.scope = scope.Rect;
-        var wind = Decor(UiFactory.CreateIcon(f, "Wind", GameIcons.WindArrow, 90f));
-        wind.Color = Soft;
-        art.windArrow = wind.Rect;
-        Decor(Label(f, "WindText", "WIND 3 M/S", new Vector2(300f, 50f), new Vector2(-390f, 280f), CaptionSize, Soft, TextAnchor.MiddleLeft));
-        art.score = Decor(Label(f, "Score", "SCORE 0/30", new Vector2(400f, 60f), new Vector2(560f, 320f), LabelSize, Gold));
-        art.caption = Decor(Label(f, "Caption", string.Empty, new Vector2(900f, 90f), new Vector2(0f, -330f), TitleSize, Title));
-        var flash = Decor(UiFactory.CreateImage(f, "Flash", Vector2.Zero, new Color(1f, 0.95f, 0.8f), PanelRadius));
+        var art = frame.Owner.AddComponent<AdClip>();
+        art.picture = frame;
+        art.score = Decor(Label(f, "Score", string.Empty, new Vector2(400f, 60f), new Vector2(560f, 340f), LabelSize, Gold));
+        art.caption = Decor(Label(f, "Caption", string.Empty, new Vector2(1000f, 90f), new Vector2(0f, -330f), TitleSize, Title));
+        var flash = Decor(UiFactory.CreateImage(f, "Flash", Vector2.Zero, new Color(1f, 0.95f, 0.8f)));
         flash.Rect.Stretch();
         flash.Alpha = 0f;
         art.flash = flash;

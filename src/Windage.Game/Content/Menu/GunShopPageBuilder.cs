@@ -191,7 +191,7 @@ internal static class GunShopPageBuilder
     }
 
     // The box around every mesh under root, in root's own space.
-    private static (Vector3 Min, Vector3 Max) LocalExtent(Transform root)
+    internal static (Vector3 Min, Vector3 Max) LocalExtent(Transform root)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -12,7 +12,8 @@ namespace Windage.Game.Services.Ads;
 
 /// <summary>
 /// Draws the networks' ads over whatever page is up, on the root's own canvas: the interstitial (a house ad
-/// closed after a countdown), the rewarded video (a short clip of the game with a progress bar; closing it
+/// closed after a countdown), the rewarded video (a short 3D clip of the game's own rifles and targets, see
+/// <see cref="AdClip"/>, with a progress bar; closing it
 /// early asks first, and only a video watched to its end earns the reward), the app-open ad, and the banner
 /// strip at the bottom edge, moved aside or held back so it never covers a control. While a full-screen ad
 /// is up the game is paused (time scale 0, sound off) and both are given back afterwards. Its clocks run on
@@ -42,7 +43,10 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
     public SceneObject? giveUpQuestion;
     public SceneObject? appOpenView;
     public Image? bannerView;
-    public VideoClipArt? clip;
+    public AdClip? clip;
+
+    // "REWARD IN n S" for every whole second of the clip, made once so a playing video builds no strings.
+    private static readonly string[] RewardIn = [.. Enumerable.Range(1, (int)MathF.Ceiling(VideoSeconds)).Select(n => "REWARD IN " + n.ToString(CultureInfo.InvariantCulture) + " S")];
 
     private readonly Queue<AdPresentation> _waiting = new();
     private readonly HashSet<string> _bannersWanted = [];
@@ -239,6 +243,7 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
             case AdKind.Rewarded:
                 giveUpQuestion?.SetActive(false);
                 rewardedView?.SetActive(true);
+                clip?.Play();
                 ShowVideo();
                 break;
             default:
@@ -257,6 +262,7 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
         }
 
         _current = null;
+        clip?.Stop();
         interstitialView?.SetActive(false);
         rewardedView?.SetActive(false);
         appOpenView?.SetActive(false);
@@ -307,7 +313,7 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
         if (rewardText is not null)
         {
             var left = (int)MathF.Ceiling(VideoSeconds - _elapsed);
-            rewardText.Value = left > 0 ? "REWARD IN " + left.ToString(CultureInfo.InvariantCulture) + " S" : "REWARD EARNED";
+            rewardText.Value = left > 0 ? RewardIn[Math.Min(left, RewardIn.Length) - 1] : "REWARD EARNED";
         }
 
         clip?.Show(_elapsed);
@@ -381,78 +387,5 @@ public sealed class AdOverlay : Component, IFrameHandler, IAdSurface
     private sealed class HostFields
     {
         public AdOverlay? Instance { get; set; }
-    }
-}
-
-/// <summary>
-/// The rewarded video's clip, drawn from the game's own pieces: a ring target on a range at dusk, the scope
-/// drifting onto it with the wind and three shots landing, each with its ring score.
-/// </summary>
-public sealed class VideoClipArt : Component
-{
-    public RectTransform? scope;
-    public Image? flash;
-    public List<Image> holes = [];
-    public Text? score;
-    public Text? caption;
-    public RectTransform? windArrow;
-
-    private static readonly float[] ShotTimes = [2.2f, 4.4f, 6.6f];
-    private static readonly Vector2[] HoleAt = [new(18f, -10f), new(-6f, 8f), new(2f, -2f)];
-    private static readonly int[] Points = [9, 10, 10];
-    private static readonly string[] Captions = ["READ THE WIND", "HOLD YOUR BREATH", "TAKE THE SHOT", "WINDAGE"];
-
-    /// <summary>Lays the clip out as it is <paramref name="t"/> seconds in.</summary>
-    public void Show(float t)
-    {
-        var shots = 0;
-        foreach (var s in ShotTimes)
-        {
-            if (t >= s)
-            {
-                shots++;
-            }
-        }
-
-        // The sight sways in a slow figure of eight that tightens onto the bull before each shot.
-        var sway = 140f * MathF.Max(0.15f, 1f - (t / 7f));
-        var offset = new Vector2(MathF.Sin(t * 1.3f) * sway, MathF.Sin(t * 2.1f) * sway * 0.5f);
-        if (scope is not null)
-        {
-            scope.AnchoredPosition = new Vector2(160f, 20f) + offset;
-        }
-
-        for (var i = 0; i < holes.Count; i++)
-        {
-            holes[i].Owner.SetActive(i < shots);
-            holes[i].Rect.AnchoredPosition = HoleAt[i % HoleAt.Length];
-        }
-
-        var sinceShot = shots == 0 ? 9f : t - ShotTimes[shots - 1];
-        if (flash is not null)
-        {
-            flash.Alpha = sinceShot < 0.25f ? 0.7f * (1f - (sinceShot / 0.25f)) : 0f;
-        }
-
-        if (score is not null)
-        {
-            var total = 0;
-            for (var i = 0; i < shots; i++)
-            {
-                total += Points[i];
-            }
-
-            score.Value = "SCORE " + total.ToString(CultureInfo.InvariantCulture) + "/30";
-        }
-
-        if (caption is not null)
-        {
-            caption.Value = Captions[Math.Min(shots, Captions.Length - 1)];
-        }
-
-        if (windArrow is not null)
-        {
-            windArrow.AnchoredPosition = new Vector2(-620f + (MathF.Sin(t * 3f) * 8f), 280f);
-        }
     }
 }
