@@ -191,29 +191,5 @@ internal static class GunShopPageBuilder
     }
 
     // The box around every mesh under root, in root's own space.
-    internal static (Vector3 Min, Vector3 Max) LocalExtent(Transform root)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        Matrix4x4.Invert(root.LocalToWorld, out var toRoot);
-        foreach (var renderer in root.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
-        {
-            if (renderer.Mesh is not { } mesh)
-            {
-                continue;
-            }
-
-            var (a, b) = mesh.Bounds;
-            var m = renderer.Transform.LocalToWorld * toRoot;
-            for (var c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) == 0 ? a.X : b.X, (c & 2) == 0 ? a.Y : b.Y, (c & 4) == 0 ? a.Z : b.Z);
-                var q = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, q);
-                max = Vector3.Max(max, q);
-            }
-        }
-
-        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
-    }
+    internal static (Vector3 Min, Vector3 Max) LocalExtent(Transform root) => Arsenal.ArsenalModels.Extent(root);
 }
