@@ -331,33 +331,7 @@ internal sealed class EveningFieldsScenery
     }
 
     /// <summary>One mesh from several placed pieces.</summary>
-    internal static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement)> pieces)
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var indices = new List<int>();
-        foreach (var (mesh, placement) in pieces)
-        {
-            Matrix4x4.Invert(placement, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var first = positions.Count;
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Positions[i], placement));
-                var n = mesh.Normals is { } ns ? Vector3.TransformNormal(ns[i], normalMatrix) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-                colors.Add(mesh.Colors is { } cs ? cs[i] : Color.White);
-            }
-
-            foreach (var index in mesh.Indices)
-            {
-                indices.Add(first + index);
-            }
-        }
-
-        return new Mesh(name) { Positions = [.. positions], Normals = [.. normals], Colors = [.. colors], Indices = [.. indices] };
-    }
+    internal static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement)> pieces) => StandInShapes.Compose(name, [.. pieces]);
 
     private Vector3 Ground(float x, float z) => new(x, _layout.GroundHeight(x, z), z);
 

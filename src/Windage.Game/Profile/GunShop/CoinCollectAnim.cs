@@ -10,6 +10,30 @@ namespace Windage.Game.Profile.GunShop;
 /// </summary>
 public class CoinCollectAnim : Component
 {
+    /// <summary>
+    /// Starts a coin flight: a copy of <paramref name="template"/> under <paramref name="parent"/>, at half size,
+    /// flying to <paramref name="target"/>. A flight still running (<paramref name="previous"/>) is removed first.
+    /// </summary>
+    public static SceneObject Launch(Scene scene, SceneObject template, Transform parent, Transform? target, SceneObject? previous)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (previous.Exists())
+        {
+            scene.Manager?.Host?.Destroy(previous);
+        }
+
+        var flight = scene.Instantiate(template, parent);
+        flight.Transform.LocalPosition = Vector3.Zero;
+        flight.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        if (flight.GetComponent<CoinCollectAnim>() is { } anim)
+        {
+            anim.target = target;
+        }
+
+        flight.SetActive(true);
+        return flight;
+    }
+
     /// <summary>Seconds the coins fade in.</summary>
     public const float FadeSeconds = 0.8f;
 

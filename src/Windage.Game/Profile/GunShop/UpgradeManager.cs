@@ -273,20 +273,7 @@ public class UpgradeManager : Component, IGunShop, IGunShopCamera
             return;
         }
 
-        if (ca.Exists())
-        {
-            Host.Destroy(ca);
-        }
-
-        ca = scene.Instantiate(coinsAnimObj, parent ?? Transform);
-        ca.Transform.LocalPosition = Vector3.Zero;
-        ca.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        if (ca.GetComponent<CoinCollectAnim>() is { } anim)
-        {
-            anim.target = coinImg;
-        }
-
-        ca.SetActive(true);
+        ca = CoinCollectAnim.Launch(scene, coinsAnimObj, parent ?? Transform, coinImg, ca);
     }
 
     /// <summary>After the coin flight: the coin labels catch up, the button is tappable again and the flight goes.</summary>

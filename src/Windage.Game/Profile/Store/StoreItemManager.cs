@@ -268,20 +268,7 @@ public class StoreItemManager : Component
             return;
         }
 
-        if (ca.Exists())
-        {
-            Host.Destroy(ca);
-        }
-
-        ca = scene.Instantiate(coinsAnimObj, parent ?? Transform);
-        ca.Transform.LocalPosition = Vector3.Zero;
-        ca.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        if (ca.GetComponent<CoinCollectAnim>() is { } anim)
-        {
-            anim.target = target;
-        }
-
-        ca.SetActive(true);
+        ca = CoinCollectAnim.Launch(scene, coinsAnimObj, parent ?? Transform, target, ca);
     }
 
     private void ShowToast(string message)
