@@ -29,6 +29,9 @@ public class ShootingTargetSetting : Component, IFrameHandler
     /// <summary>Start height of the first target, dropped when the course starts.</summary>
     public const float FirstDropHeight = 12f;
 
+    /// <summary>The shortest wait between two drops after the first two (the wait is 5 to 8 s).</summary>
+    public const float MinDropGap = 5f;
+
     /// <summary>The course that started last; the rest of the game reaches the current course through it.</summary>
     public static ShootingTargetSetting? instance
     {
@@ -198,6 +201,18 @@ public class ShootingTargetSetting : Component, IFrameHandler
             return reused;
         }
 
+        var copy = NewSpawnCopy();
+        copy?.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>How many copies the pool is filled with when the course starts: as many as can be falling at once.</summary>
+    public int PooledDropCount => (int)MathF.Floor(moveTime / MinDropGap) + 2;
+
+    // A hidden copy of a random template with its own fall tween, which returns it to the pool when it
+    // ends; a copy that is hit stays where it was hit, hidden, and a fresh copy takes its place in the pool.
+    private SceneObject? NewSpawnCopy()
+    {
         if (spawnTarget.Length == 0 || Owner.Scene is not { } scene)
         {
             return null;
@@ -206,12 +221,40 @@ public class ShootingTargetSetting : Component, IFrameHandler
         var template = spawnTarget[Host.Random.Next(spawnTarget.Length)];
         var copy = scene.Instantiate(template, Transform);
         copy.Name = template.Name;
-        copy.SetActive(true);
+        copy.SetActive(false);
         var fall = copy.GetComponent<TweenPlayer>() ?? copy.AddComponent<TweenPlayer>();
         fall.PlayOnEnable = false;
         fall.Loops = 1;
         fall.Finished += _ => OnFinishing(copy);
+        if (copy.GetComponent<ShootingTarget>() is { isHitDestroy: true } target)
+        {
+            target.m_onHit.Add(RestockAfterHit);
+        }
+
         return copy;
+    }
+
+    // Runs in the frame of the hit, which makes its holes and effects anyway: the drops after it find a copy ready.
+    private void RestockAfterHit()
+    {
+        if (NewSpawnCopy() is { } fresh)
+        {
+            hideTarget.Insert(0, fresh);
+        }
+    }
+
+    // Every copy the course can have falling at once is made when it starts, so a steady frame never makes one.
+    private void FillPool()
+    {
+        for (var i = hideTarget.Count; i < PooledDropCount; i++)
+        {
+            if (NewSpawnCopy() is not { } copy)
+            {
+                return;
+            }
+
+            hideTarget.Add(copy);
+        }
     }
 
     /// <summary>A dropped target reached the end of its fall: hidden and back in the pool.</summary>
@@ -268,7 +311,7 @@ public class ShootingTargetSetting : Component, IFrameHandler
         if (now - spawnTimeNote > spawnTimeInterval)
         {
             spawnTimeNote = now;
-            spawnTimeInterval = 5f + (Host.Random.NextSingle() * 3f);
+            spawnTimeInterval = MinDropGap + (Host.Random.NextSingle() * 3f);
             SpawnTarget();
         }
     }
@@ -309,6 +352,11 @@ public class ShootingTargetSetting : Component, IFrameHandler
         instance = this;
         tweenRuntings.Clear();
         tweenRuntings.AddRange(Owner.GetComponentsInChildren<TweenPlayer>(includeInactive: true));
+        if (type == TargetSettingType.SpawnTarget)
+        {
+            FillPool();
+        }
+
         if (type == TargetSettingType.SpawnTarget && SpawnTarget() is { } first && first.GetComponent<TweenPlayer>() is { } fall)
         {
             var p = first.Transform.Position;

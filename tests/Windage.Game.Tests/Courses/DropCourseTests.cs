@@ -55,19 +55,37 @@ public sealed class DropCourseTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_dropped_target_is_never_reused_so_the_next_drop_is_a_new_copy()
+    public void The_pool_holds_every_target_that_can_fall_at_once_and_a_hit_one_is_replaced_never_reused()
     {
         var scene = GameplayScene.Start(_game, course: c => MakeDropCourse(c, moveTime: 30f));
         var course = scene.Controller.targetSetting!;
-        var shot = Drops(course)[0];
+
+        // A 30 s fall with drops at least 5 s apart: up to eight falling at once, all made at the start.
+        Assert.Equal(8, course.PooledDropCount);
+        Assert.Equal(8, Drops(course).Count);
+        Assert.Equal(6, course.hideTarget.Count);
+
+        var shot = Drops(course).First(d => d.ActiveSelf);
         var target = shot.GetComponent<ShootingTarget>()!;
         target.BulletHit(target.Transform.Position);
         var stoppedAt = shot.Transform.Position;
 
-        Assert.True(_game.Host.RunUntil(() => Drops(course).Count == 3, 500));
+        // The hit one is gone for good and a fresh copy waits in its place; the drops that follow never bring it back.
+        Assert.Equal(9, Drops(course).Count);
+        Assert.Equal(7, course.hideTarget.Count);
+        Assert.DoesNotContain(shot, course.hideTarget);
+        var dropped = new HashSet<SceneObject>();
+        for (var frame = 0; frame < 2400; frame++)
+        {
+            _game.Step();
+            dropped.UnionWith(Drops(course).Where(d => d.ActiveSelf));
+        }
+
+        Assert.True(dropped.Count >= 5, $"only {dropped.Count} targets dropped in 40 s");
+        Assert.DoesNotContain(shot, dropped);
         Assert.False(shot.ActiveSelf);
-        Assert.Empty(course.hideTarget);
         Assert.Equal(stoppedAt, shot.Transform.Position);
+        Assert.Equal(9, Drops(course).Count);
     }
 
     [Fact]
@@ -84,7 +102,7 @@ public sealed class DropCourseTests : IDisposable
         });
         var course = scene.Controller.targetSetting!;
         var board = scene.Target.Transform;
-        var drop = Drops(course)[0].Transform;
+        var drop = Drops(course).First(d => d.ActiveSelf).Transform;
 
         scene.PressAndAim();
         scene.Input.Release();

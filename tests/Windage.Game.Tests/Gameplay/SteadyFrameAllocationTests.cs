@@ -18,6 +18,7 @@ public class SteadyFrameAllocationTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(13)]
+    [InlineData(40)]
     [InlineData(57)]
     public void Steady_frames_of_a_mission_allocate_nothing(int mission)
     {
