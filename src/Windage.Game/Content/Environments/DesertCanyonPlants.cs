@@ -20,7 +20,7 @@ public sealed partial class DesertCanyonLayout
     private void BuildPlants(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(PlantChunkSize, PlantDistances);
+        var batch = new SceneryBatch(PlantChunkSize, PlantDistances) { Density = _density };
         var cactus = t.Leaves;
         var saguaros = new[] { Saguaro(cactus, 0), Saguaro(cactus * 0.92f, 1), Saguaro(cactus * 1.05f, 2), Saguaro(cactus * 0.96f, 3) };
         var pear = new SceneryPiece(Compose(
@@ -122,7 +122,7 @@ public sealed partial class DesertCanyonLayout
     private void BuildBoulders(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(ChunkSize);
+        var batch = new SceneryBatch(ChunkSize) { Density = _density };
         var rock = RockMesh.Build(Color.White);
         rock.RecalculateNormals();
         var block = MeshPrimitives.Box(Vector3.One, Color.White);
@@ -153,7 +153,7 @@ public sealed partial class DesertCanyonLayout
                 batch.Add(rock, Place(new Vector3(x, ground + (0.18f * size), z), yaw, new Vector3(size * 1.3f, size * 0.75f, size)), color);
             }
 
-            if (InNavigation(x, z) && size > 0.8f)
+            if (InNavigation(x, z) && size > 0.8f && batch.Keeps(new Vector3(x, ground, z)))
             {
                 _obstacles.Add(NavigationFootprint.Circle(new Vector3(x, ground, z), 0.6f * size));
             }

@@ -287,6 +287,7 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
         var crown = t.Firs ? MeshPrimitives.Cone(1.25f, 0f, 3.4f, 8, t.Leaves) : MeshPrimitives.Sphere(1.5f, 9, 6, t.Leaves);
         var darkCrown = t.Firs ? MeshPrimitives.Cone(1.1f, 0f, 3.0f, 8, t.Leaves * 0.82f) : MeshPrimitives.Sphere(1.3f, 9, 6, t.Leaves * 0.85f);
         var trees = scene.CreateObject("Trees");
+        var density = SceneryThinning.DensityFor(scene);
         var placed = 0;
         var total = t.TreeCount + t.RangeTreeCount;
         for (var attempt = 0; placed < total && attempt < total * 20; attempt++)
@@ -317,10 +318,18 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             }
 
             var size = 0.9f + (float)(random.NextDouble() * 0.9f);
+            var yaw = (float)(random.NextDouble() * 360f);
+            if (!SceneryThinning.Keeps(density, x, z))
+            {
+                // Left out at this density, but counted, so the trees after it stand where they would.
+                placed++;
+                continue;
+            }
+
             var tree = scene.CreateObject("Tree", trees.Transform);
             tree.Transform.Position = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
             tree.Transform.LocalScale = new Vector3(size);
-            tree.Transform.LocalEulerAngles = new Vector3(0f, (float)(random.NextDouble() * 360f), 0f);
+            tree.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             var trunkObject = scene.CreateObject("Trunk", tree.Transform);
             trunkObject.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
             trunkObject.AddComponent<MeshRenderer>().Mesh = trunk;
@@ -344,6 +353,11 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             var x = side * (RangeHalfWidth - 1.5f - (float)(random.NextDouble() * 4f));
             var z = 10f + (float)(random.NextDouble() * (RangeLength - 20f));
             var size = 0.6f + (float)(random.NextDouble() * 0.9f);
+            if (!SceneryThinning.Keeps(density, x, z))
+            {
+                continue;
+            }
+
             var b = scene.CreateObject("Bush", bushes.Transform);
             b.Transform.Position = new Vector3(x, GroundHeight(x, z) + (0.2f * size), z);
             b.Transform.LocalScale = new Vector3(size * 1.4f, size * 0.8f, size);
@@ -362,10 +376,16 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             }
 
             var size = 0.6f + (float)(random.NextDouble() * 2.4f);
+            var yaw = (float)(random.NextDouble() * 360f);
+            if (!SceneryThinning.Keeps(density, x, z))
+            {
+                continue;
+            }
+
             var rock = scene.CreateObject("Rock", rocks.Transform);
             rock.Transform.Position = new Vector3(x, GroundHeight(x, z) + (0.2f * size), z);
             rock.Transform.LocalScale = new Vector3(size * 1.3f, size * 0.7f, size);
-            rock.Transform.LocalEulerAngles = new Vector3(0f, (float)(random.NextDouble() * 360f), 0f);
+            rock.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             rock.AddComponent<MeshRenderer>().Mesh = rockMesh;
             rock.AddComponent<SphereCollider>().Radius = 0.45f;
             obstacles.Add(NavigationFootprint.Circle(rock.Transform.Position, 0.6f * size));

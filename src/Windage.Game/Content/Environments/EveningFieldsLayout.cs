@@ -46,8 +46,11 @@ public sealed class EveningFieldsLayout : IEnvironmentLayout
     private static readonly Vector3 FieldOrigin = new(-480f, 0f, -300f);
 
     private readonly EnvironmentTheme _theme;
-    private readonly Random _random;
     private readonly List<NavigationFootprint> _obstacles = [];
+    private Random _random;
+
+    // The share of the trees, bushes, rocks and grass placed, read when the scene is built.
+    private float _density = 1f;
 
     /// <summary>Creates the layout for one look (colours, seed).</summary>
     public EveningFieldsLayout(EnvironmentTheme theme)
@@ -91,8 +94,13 @@ public sealed class EveningFieldsLayout : IEnvironmentLayout
     public NavigationSurfaceSource Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Every build starts from the same seed with no obstacles, so a scene loaded again is the same scene.
+        _random = new Random(_theme.Seed);
+        _obstacles.Clear();
+        _density = SceneryThinning.DensityFor(scene);
         var field = BuildTerrain(scene);
-        var scenery = new EveningFieldsScenery(this, _theme, _random, _obstacles);
+        var scenery = new EveningFieldsScenery(this, _theme, _random, _obstacles) { Density = _density };
         scenery.BuildTrack(scene);
         scenery.BuildFiringPoint(scene);
         scenery.BuildFurrows(scene);

@@ -49,6 +49,9 @@ internal sealed class EveningFieldsScenery
         _trees = TreeKinds(theme);
     }
 
+    /// <summary>The share of the trees and stubble placed (see <see cref="SceneryThinning"/>).</summary>
+    public float Density { get; init; } = 1f;
+
     /// <summary>The farm track down the lane, with a branch into the farmyard.</summary>
     public void BuildTrack(Scene scene)
     {
@@ -143,7 +146,7 @@ internal sealed class EveningFieldsScenery
     /// <summary>Straw stubble tufts on the fields by the firing point, where the eye sees them close.</summary>
     public void BuildStubble(Scene scene)
     {
-        var batch = new SceneryBatch(40f);
+        var batch = new SceneryBatch(40f) { Density = Density };
         var straw = _theme.DryGrass;
         var tuft = Merge("Stubble", [
             (MeshPrimitives.Cone(0.045f, 0f, 0.2f, 3, straw * 1.3f), Matrix4x4.CreateTranslation(0f, 0.1f, 0f)),
@@ -171,7 +174,7 @@ internal sealed class EveningFieldsScenery
     public void BuildHedgerows(Scene scene)
     {
         var hedges = new SceneryBatch(80f);
-        var trees = new SceneryBatch(80f);
+        var trees = new SceneryBatch(80f) { Density = Density };
         var treeHolder = scene.CreateObject("Trees");
         var blob = MeshPrimitives.Sphere(1f, 7, 4, Color.White);
 
@@ -374,16 +377,25 @@ internal sealed class EveningFieldsScenery
     {
         var yaw = (float)(_random.NextDouble() * 360f);
         var placement = EveningFieldsLayout.Place(foot - new Vector3(0f, 0.15f, 0f), yaw, new Vector3(size));
+
+        // A tree the density leaves out still takes its draws, so the trees after it stand as they would.
+        var kept = batch.Keeps(foot);
         foreach (var (mesh, local) in kind.Trunk)
         {
-            batch.Add(mesh, local * placement, Color.White);
+            if (kept)
+            {
+                batch.AddPart(mesh, local * placement, Color.White);
+            }
         }
 
         var leaves = Foliage[foliage % Foliage.Length];
         foreach (var (mesh, local) in kind.Crown)
         {
             var shade = 0.88f + (float)(_random.NextDouble() * 0.2f);
-            batch.Add(mesh, local * placement, leaves * shade);
+            if (kept)
+            {
+                batch.AddPart(mesh, local * placement, leaves * shade);
+            }
         }
 
         if (emit)
@@ -391,7 +403,7 @@ internal sealed class EveningFieldsScenery
             batch.Emit(scene, holder, "Tree");
         }
 
-        if (!withCollider)
+        if (!withCollider || !kept)
         {
             return;
         }

@@ -68,8 +68,11 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     ];
 
     private readonly EnvironmentTheme _theme;
-    private readonly Random _random;
     private readonly List<NavigationFootprint> _obstacles = [];
+    private Random _random;
+
+    // The share of the trees, bushes, rocks and grass placed, read when the scene is built.
+    private float _density = 1f;
 
     /// <summary>Creates the layout for one look (colours, seed).</summary>
     public ForestValleyLayout(EnvironmentTheme theme)
@@ -128,6 +131,11 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     public NavigationSurfaceSource Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Every build starts from the same seed with no obstacles, so a scene loaded again is the same scene.
+        _random = new Random(_theme.Seed);
+        _obstacles.Clear();
+        _density = SceneryThinning.DensityFor(scene);
         var field = BuildTerrain(scene);
         BuildStream(scene);
         BuildStand(scene);
@@ -272,7 +280,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         }
 
         // Stepping stones mark the fords.
-        var stones = new SceneryBatch(64f);
+        var stones = new SceneryBatch(64f) { Density = _density };
         var stone = RockMesh.Build(_theme.Stone * 1.1f);
         foreach (var f in FordX)
         {
@@ -350,7 +358,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         var t = _theme;
         var kinds = TreeKinds(t);
         var trees = scene.CreateObject("Trees");
-        var batch = new SceneryBatch(WoodsChunk, TreeDistances);
+        var batch = new SceneryBatch(WoodsChunk, TreeDistances) { Density = _density };
         const float spacing = 7f;
         for (var gz = -180f; gz < 700f; gz += spacing)
         {
@@ -423,7 +431,10 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
         var yaw = (float)(_random.NextDouble() * 360f);
         var foot = new Vector3(x, GroundHeight(x, z) - 0.15f, z);
         var tint = 0.86f + (float)(_random.NextDouble() * 0.24f);
-        batch.Add(kind.Piece, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * (0.96f + (float)(_random.NextDouble() * 0.08f)), tint));
+        if (!batch.Add(kind.Piece, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * (0.96f + (float)(_random.NextDouble() * 0.08f)), tint)))
+        {
+            return;
+        }
 
         // Trees near the hunting grounds stop bullets and paths; far ones are only scenery.
         if (!InNavigationRegion(x, z))
@@ -559,7 +570,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     private void BuildUndergrowth(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(WoodsChunk, UndergrowthDistances);
+        var batch = new SceneryBatch(WoodsChunk, UndergrowthDistances) { Density = _density };
         var bushColor = Color.Lerp(t.Leaves, t.Grass, 0.4f);
         var bush = new SceneryPiece(MeshPrimitives.Sphere(0.8f, 7, 4, bushColor), MeshPrimitives.Sphere(0.8f, 4, 2, bushColor), null);
         var fern = new SceneryPiece(
@@ -635,7 +646,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     {
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
-        var batch = new SceneryBatch(WoodsChunk, RockDistances);
+        var batch = new SceneryBatch(WoodsChunk, RockDistances) { Density = _density };
         // The stand-in is lit as the batched stones are (they carry no normals of their own).
         var farRock = StandInShapes.Blob(Vector3.Zero, new Vector3(0.5f, 0.45f, 0.5f), t.Stone);
         farRock.Normals = null;
@@ -656,8 +667,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             var yaw = (float)(_random.NextDouble() * 360f);
             var position = new Vector3(x, GroundHeight(x, z) + (0.15f * size), z);
             var scale = new Vector3(size * 1.3f, size * 0.75f, size);
-            batch.Add(rockMesh, Place(position, yaw, scale), _random.NextDouble() < 0.5 ? Color.White : moss);
-            if (InNavigationRegion(x, z))
+            if (batch.Add(rockMesh, Place(position, yaw, scale), _random.NextDouble() < 0.5 ? Color.White : moss) && InNavigationRegion(x, z))
             {
                 var rock = scene.CreateObject("Rock", rocks.Transform);
                 rock.Transform.Position = position;

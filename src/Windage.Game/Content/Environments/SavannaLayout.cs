@@ -75,8 +75,11 @@ public sealed partial class SavannaLayout : IEnvironmentLayout
     ];
 
     private readonly EnvironmentTheme _theme;
-    private readonly Random _random;
     private readonly List<NavigationFootprint> _obstacles = [];
+    private Random _random;
+
+    // The share of the trees, bushes, rocks and grass placed, read when the scene is built.
+    private float _density = 1f;
 
     /// <summary>Creates the layout for one look (colours, seed).</summary>
     public SavannaLayout(EnvironmentTheme theme)
@@ -155,6 +158,11 @@ public sealed partial class SavannaLayout : IEnvironmentLayout
     public NavigationSurfaceSource Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Every build starts from the same seed with no obstacles, so a scene loaded again is the same scene.
+        _random = new Random(_theme.Seed);
+        _obstacles.Clear();
+        _density = SceneryThinning.DensityFor(scene);
         var field = BuildTerrain(scene);
         BuildWaterhole(scene);
         BuildStand(scene);

@@ -16,7 +16,7 @@ public sealed partial class SavannaLayout
         var t = _theme;
         var kinds = TreeKinds(t);
         var trees = scene.CreateObject("Trees");
-        var batch = new SceneryBatch(96f);
+        var batch = new SceneryBatch(96f) { Density = _density };
         const float spacing = 12f;
         for (var gz = -220f; gz < 700f; gz += spacing)
         {
@@ -102,7 +102,10 @@ public sealed partial class SavannaLayout
         var yaw = Next(0f, 360f);
         var foot = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
         var tint = Next(0.88f, 1.1f);
-        batch.Add(kind.Mesh, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * Next(0.95f, 1.04f), tint * 0.97f));
+        if (!batch.Add(kind.Mesh, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * Next(0.95f, 1.04f), tint * 0.97f)))
+        {
+            return;
+        }
 
         // Trees near the hunting grounds stop bullets and paths; far ones are only scenery.
         if (!InNavigationRegion(x, z))
@@ -198,7 +201,7 @@ public sealed partial class SavannaLayout
         // Beyond the switch distance (see LodGroup) a tuft has fewer blades, so far grass costs less.
         var tall = new SceneryPiece(GrassTuft(t, 7, 1.25f), GrassTuft(t, 4, 1.25f));
         var short_ = new SceneryPiece(GrassTuft(t, 5, 0.5f), GrassTuft(t, 3, 0.5f));
-        var batch = new SceneryBatch(40f, 60f);
+        var batch = new SceneryBatch(40f, 60f) { Density = _density };
         for (var i = 0; i < 20_000; i++)
         {
             // Most of the grass where the player looks: ahead and to the sides of the firing point, and
@@ -271,7 +274,7 @@ public sealed partial class SavannaLayout
     {
         var t = _theme;
         var holder = scene.CreateObject("Mounds");
-        var batch = new SceneryBatch(96f);
+        var batch = new SceneryBatch(96f) { Density = _density };
 
         // Termite mounds: tall fluted towers of red earth with a turret or two and a lumpy foot.
         var mound = Compose(
@@ -292,8 +295,7 @@ public sealed partial class SavannaLayout
             placed++;
             var size = Next(0.8f, 1.9f);
             var foot = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
-            batch.Add(mound, Place(foot, Next(0f, 360f), new Vector3(size, size * Next(0.85f, 1.3f), size)), new Color(Next(0.9f, 1.08f), 1f, 1f));
-            if (InNavigationRegion(x, z))
+            if (batch.Add(mound, Place(foot, Next(0f, 360f), new Vector3(size, size * Next(0.85f, 1.3f), size)), new Color(Next(0.9f, 1.08f), 1f, 1f)) && InNavigationRegion(x, z))
             {
                 var body = scene.CreateObject("TermiteMound", holder.Transform);
                 body.Transform.Position = foot;
@@ -309,7 +311,7 @@ public sealed partial class SavannaLayout
 
         // Granite boulders heaped on the kopjes, and a few lying loose on the plain.
         var rocks = scene.CreateObject("Rocks");
-        var boulders = new SceneryBatch(96f);
+        var boulders = new SceneryBatch(96f) { Density = _density };
         var rock = RockMesh.Build(t.Stone);
         var warm = new Color(1.06f, 0.96f, 0.88f);
         foreach (var (centre, radius, height) in Kopjes)
@@ -344,8 +346,7 @@ public sealed partial class SavannaLayout
     {
         var position = new Vector3(x, GroundHeight(x, z) + (0.2f * size), z);
         var scale = new Vector3(size * Next(1f, 1.4f), size * Next(0.6f, 0.9f), size);
-        batch.Add(rock, Place(position, Next(0f, 360f), scale), tint);
-        if (InNavigationRegion(x, z))
+        if (batch.Add(rock, Place(position, Next(0f, 360f), scale), tint) && InNavigationRegion(x, z))
         {
             var body = scene.CreateObject("Rock", rocks.Transform);
             body.Transform.Position = position;
@@ -394,7 +395,7 @@ public sealed partial class SavannaLayout
             }
         }
 
-        var reeds = new SceneryBatch(200f);
+        var reeds = new SceneryBatch(200f) { Density = _density };
         var reed = GrassTuft(_theme with { Grass = new Color(0.36f, 0.42f, 0.20f), DryGrass = new Color(0.52f, 0.52f, 0.28f) }, 6, 1.6f);
         for (var i = 0; i < 60; i++)
         {

@@ -29,14 +29,46 @@ internal sealed class SceneryBatch
         _switchDistances = switchDistances;
     }
 
-    /// <summary>Pieces added so far.</summary>
+    /// <summary>Pieces added so far (those thinned out by <see cref="Density"/> not counted).</summary>
     public int PieceCount { get; private set; }
+
+    /// <summary>
+    /// The share of the pieces offered to <see cref="Add(Mesh, Matrix4x4, Color)"/> that are kept, from 0 to 1
+    /// (see <see cref="Keeps"/>); 1, the default, keeps every one.
+    /// </summary>
+    public float Density { get; init; } = 1f;
+
+    /// <summary>
+    /// Whether a piece standing at <paramref name="at"/> is kept at this batch's <see cref="Density"/>. The
+    /// choice depends on the place alone, so a scene built again at the same density has the same pieces,
+    /// and a piece kept at one density is kept at every higher one.
+    /// </summary>
+    public bool Keeps(Vector3 at) => SceneryThinning.Keeps(Density, at);
 
     /// <summary>How many levels of detail each chunk keeps.</summary>
     public int LevelCount => _switchDistances.Length + 1;
 
-    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="placement"/> to every level, its colours multiplied by <paramref name="tint"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 placement, Color tint)
+    /// <summary>
+    /// Adds <paramref name="mesh"/> placed by <paramref name="placement"/> to every level, its colours multiplied
+    /// by <paramref name="tint"/>, unless the <see cref="Density"/> leaves out a piece standing there.
+    /// </summary>
+    /// <returns>Whether the piece was added.</returns>
+    public bool Add(Mesh mesh, Matrix4x4 placement, Color tint)
+    {
+        if (!Keeps(placement.Translation))
+        {
+            return false;
+        }
+
+        AddPart(mesh, placement, tint);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> as <see cref="Add(Mesh, Matrix4x4, Color)"/> does but whatever the
+    /// <see cref="Density"/>: for the parts of a piece whose place was already checked with <see cref="Keeps"/>.
+    /// </summary>
+    public void AddPart(Mesh mesh, Matrix4x4 placement, Color tint)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var chunk = ChunkAt(placement.Translation);
@@ -49,10 +81,19 @@ internal sealed class SceneryBatch
         PieceCount++;
     }
 
-    /// <summary>Adds <paramref name="piece"/> placed by <paramref name="placement"/>: each level gets the piece's mesh for it.</summary>
-    public void Add(SceneryPiece piece, Matrix4x4 placement, Color tint)
+    /// <summary>
+    /// Adds <paramref name="piece"/> placed by <paramref name="placement"/>: each level gets the piece's mesh
+    /// for it; unless the <see cref="Density"/> leaves out a piece standing there.
+    /// </summary>
+    /// <returns>Whether the piece was added.</returns>
+    public bool Add(SceneryPiece piece, Matrix4x4 placement, Color tint)
     {
         ArgumentNullException.ThrowIfNull(piece);
+        if (!Keeps(placement.Translation))
+        {
+            return false;
+        }
+
         var chunk = ChunkAt(placement.Translation);
         for (var level = 0; level < chunk.Levels.Length; level++)
         {
@@ -63,6 +104,7 @@ internal sealed class SceneryBatch
         }
 
         PieceCount++;
+        return true;
     }
 
     /// <summary>

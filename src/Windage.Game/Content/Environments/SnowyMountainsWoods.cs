@@ -17,7 +17,7 @@ public sealed partial class SnowyMountainsLayout
     {
         var kinds = PineKinds(_theme);
         var trees = scene.CreateObject("Pines");
-        var batch = new SceneryBatch(80f);
+        var batch = new SceneryBatch(80f) { Density = _density };
         const float spacing = 8f;
         for (var gz = -220f; gz < 640f; gz += spacing)
         {
@@ -88,7 +88,10 @@ public sealed partial class SnowyMountainsLayout
         var foot = new Vector3(x, GroundHeight(x, z) - 0.2f, z);
         var tint = 0.85f + (float)(_random.NextDouble() * 0.25f);
         var far = new Vector2(x, z).Length() > PineDetailDistance;
-        batch.Add(far ? kind.Far : kind.Near, Place(foot, yaw, new Vector3(size)), new Color(tint, tint, tint * (0.97f + (float)(_random.NextDouble() * 0.06f))));
+        if (!batch.Add(far ? kind.Far : kind.Near, Place(foot, yaw, new Vector3(size)), new Color(tint, tint, tint * (0.97f + (float)(_random.NextDouble() * 0.06f)))))
+        {
+            return;
+        }
 
         // Pines near the hunting grounds stop bullets and paths; far ones are only scenery.
         if (!InNavigationRegion(x, z))
@@ -163,7 +166,7 @@ public sealed partial class SnowyMountainsLayout
         // Boulders and scree on the slopes, crags standing out of the ridges, snow lying on their tops.
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
-        var batch = new SceneryBatch(120f);
+        var batch = new SceneryBatch(120f) { Density = _density };
         var rockMesh = RockMesh.Build(t.Stone);
         var snowCap = RockMesh.Build(Snow);
         var placed = 0;
@@ -201,12 +204,12 @@ public sealed partial class SnowyMountainsLayout
             var scale = crag ? new Vector3(size * 0.8f, size * 1.1f, size * 0.7f) : new Vector3(size * 1.3f, size * 0.8f, size);
             var position = new Vector3(x, y + (scale.Y * (crag ? 0.1f : 0.05f)), z);
             var tint = 0.85f + (float)(_random.NextDouble() * 0.25f);
-            batch.Add(rockMesh, Place(position, yaw, scale), new Color(tint, tint, tint * 1.03f));
-            if (_random.NextDouble() < 0.6)
+            var kept = batch.Add(rockMesh, Place(position, yaw, scale), new Color(tint, tint, tint * 1.03f));
+            if (_random.NextDouble() < 0.6 && kept)
             {
-                batch.Add(snowCap, Place(position + new Vector3(0f, scale.Y * 0.3f, 0f), yaw, scale * new Vector3(0.7f, 0.4f, 0.7f)), Color.White);
+                batch.AddPart(snowCap, Place(position + new Vector3(0f, scale.Y * 0.3f, 0f), yaw, scale * new Vector3(0.7f, 0.4f, 0.7f)), Color.White);
             }
-            if (InNavigationRegion(x, z) && !crag)
+            if (kept && InNavigationRegion(x, z) && !crag)
             {
                 var rock = scene.CreateObject("Rock", rocks.Transform);
                 rock.Transform.Position = position;
