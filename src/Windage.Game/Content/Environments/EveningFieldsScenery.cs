@@ -24,6 +24,12 @@ internal sealed class EveningFieldsScenery
     // Trees near the lane stop bullets; far ones are only scenery.
     private const float ColliderReach = 220f;
 
+    // The hedges and their trees are kept in chunks of this size, each at falling detail by how far it looks
+    // (see LodGroup): the hedge bushes at two levels, the trees at three.
+    private const float FieldChunk = 60f;
+    private static readonly float[] HedgeDistances = [90f];
+    private static readonly float[] TreeDistances = [80f, 200f];
+
     private static readonly Color[] Foliage =
     [
         new(0.90f, 0.47f, 0.13f),
@@ -173,10 +179,10 @@ internal sealed class EveningFieldsScenery
     /// <summary>Hedgerows along the fields' edges with trees standing in them, and a few lone trees and copses.</summary>
     public void BuildHedgerows(Scene scene)
     {
-        var hedges = new SceneryBatch(80f);
-        var trees = new SceneryBatch(80f) { Density = Density };
+        var hedges = new SceneryBatch(FieldChunk, HedgeDistances);
+        var trees = new SceneryBatch(FieldChunk, TreeDistances) { Density = Density };
         var treeHolder = scene.CreateObject("Trees");
-        var blob = MeshPrimitives.Sphere(1f, 7, 4, Color.White);
+        var blob = new SceneryPiece(MeshPrimitives.Sphere(1f, 7, 4, Color.White), StandInShapes.Blob(Vector3.Zero, Vector3.One, Color.White, 5));
 
         foreach (var (x, minZ, maxZ) in _layout.Parcels.SideHedges())
         {
@@ -338,7 +344,7 @@ internal sealed class EveningFieldsScenery
 
     private Vector3 Ground(float x, float z) => new(x, _layout.GroundHeight(x, z), z);
 
-    private void LayHedge(Scene scene, SceneObject treeHolder, SceneryBatch hedges, SceneryBatch trees, Mesh blob, Vector2 from, Vector2 to)
+    private void LayHedge(Scene scene, SceneObject treeHolder, SceneryBatch hedges, SceneryBatch trees, SceneryPiece blob, Vector2 from, Vector2 to)
     {
         var length = Vector2.Distance(from, to);
         if (length < 4f)
@@ -380,21 +386,21 @@ internal sealed class EveningFieldsScenery
 
         // A tree the density leaves out still takes its draws, so the trees after it stand as they would.
         var kept = batch.Keeps(foot);
-        foreach (var (mesh, local) in kind.Trunk)
+        foreach (var (piece, local) in kind.Trunk)
         {
             if (kept)
             {
-                batch.AddPart(mesh, local * placement, Color.White);
+                batch.AddPart(piece, local * placement, Color.White);
             }
         }
 
         var leaves = Foliage[foliage % Foliage.Length];
-        foreach (var (mesh, local) in kind.Crown)
+        foreach (var (piece, local) in kind.Crown)
         {
             var shade = 0.88f + (float)(_random.NextDouble() * 0.2f);
             if (kept)
             {
-                batch.AddPart(mesh, local * placement, leaves * shade);
+                batch.AddPart(piece, local * placement, leaves * shade);
             }
         }
 
@@ -535,32 +541,32 @@ internal sealed class EveningFieldsScenery
         // A spreading oak: a stout trunk under a broad cluster of crowns.
         var oak = new TreeKind(
             [
-                (MeshPrimitives.Cylinder(0.36f, 3.4f, 6, bark), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
-                (MeshPrimitives.Cylinder(0.14f, 2.2f, 5, bark), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.8f, 3.6f, 0f)),
+                Wood(MeshPrimitives.Cylinder(0.36f, 3.4f, 6, bark), 0.36f, 3.4f, bark, Matrix4x4.CreateTranslation(0f, 1.7f, 0f), trunk: true),
+                Wood(MeshPrimitives.Cylinder(0.14f, 2.2f, 5, bark), 0.14f, 2.2f, bark, Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.8f, 3.6f, 0f), trunk: false),
             ],
             [
-                (MeshPrimitives.Sphere(2.6f, 7, 5, white), Matrix4x4.CreateScale(1.15f, 0.8f, 1.1f) * Matrix4x4.CreateTranslation(0f, 4.8f, 0f)),
-                (MeshPrimitives.Sphere(1.9f, 7, 4, white * 0.94f), Matrix4x4.CreateTranslation(1.8f, 5.3f, 0.7f)),
-                (MeshPrimitives.Sphere(1.8f, 7, 4, white * 1.04f), Matrix4x4.CreateTranslation(-1.6f, 5.0f, -0.9f)),
-                (MeshPrimitives.Sphere(1.5f, 6, 4, white * 1.08f), Matrix4x4.CreateTranslation(0.2f, 6.5f, -0.3f)),
+                Leaves(2.6f, 7, 5, white, Matrix4x4.CreateScale(1.15f, 0.8f, 1.1f) * Matrix4x4.CreateTranslation(0f, 4.8f, 0f)),
+                Leaves(1.9f, 7, 4, white * 0.94f, Matrix4x4.CreateTranslation(1.8f, 5.3f, 0.7f)),
+                Leaves(1.8f, 7, 4, white * 1.04f, Matrix4x4.CreateTranslation(-1.6f, 5.0f, -0.9f)),
+                Leaves(1.5f, 6, 4, white * 1.08f, Matrix4x4.CreateTranslation(0.2f, 6.5f, -0.3f)),
             ],
             0.36f, 3.4f, new Vector3(0f, 5.2f, 0f), 3f);
 
         // A tall ash or poplar with a narrow crown.
         var tall = new TreeKind(
-            [(MeshPrimitives.Cylinder(0.24f, 5.5f, 6, bark * 1.15f), Matrix4x4.CreateTranslation(0f, 2.75f, 0f))],
+            [Wood(MeshPrimitives.Cylinder(0.24f, 5.5f, 6, bark * 1.15f), 0.24f, 5.5f, bark * 1.15f, Matrix4x4.CreateTranslation(0f, 2.75f, 0f), trunk: true)],
             [
-                (MeshPrimitives.Sphere(1.7f, 7, 5, white), Matrix4x4.CreateScale(1f, 1.9f, 1f) * Matrix4x4.CreateTranslation(0f, 7.2f, 0f)),
-                (MeshPrimitives.Sphere(1.1f, 6, 4, white * 0.92f), Matrix4x4.CreateTranslation(0.8f, 5.6f, 0.3f)),
+                Leaves(1.7f, 7, 5, white, Matrix4x4.CreateScale(1f, 1.9f, 1f) * Matrix4x4.CreateTranslation(0f, 7.2f, 0f)),
+                Leaves(1.1f, 6, 4, white * 0.92f, Matrix4x4.CreateTranslation(0.8f, 5.6f, 0.3f)),
             ],
             0.24f, 5f, new Vector3(0f, 7f, 0f), 2f);
 
         // A round field maple.
         var maple = new TreeKind(
-            [(MeshPrimitives.Cylinder(0.26f, 2.6f, 6, bark), Matrix4x4.CreateTranslation(0f, 1.3f, 0f))],
+            [Wood(MeshPrimitives.Cylinder(0.26f, 2.6f, 6, bark), 0.26f, 2.6f, bark, Matrix4x4.CreateTranslation(0f, 1.3f, 0f), trunk: true)],
             [
-                (MeshPrimitives.Sphere(2.1f, 7, 5, white), Matrix4x4.CreateTranslation(0f, 3.9f, 0f)),
-                (MeshPrimitives.Sphere(1.3f, 6, 4, white * 1.06f), Matrix4x4.CreateTranslation(-0.9f, 4.9f, 0.5f)),
+                Leaves(2.1f, 7, 5, white, Matrix4x4.CreateTranslation(0f, 3.9f, 0f)),
+                Leaves(1.3f, 6, 4, white * 1.06f, Matrix4x4.CreateTranslation(-0.9f, 4.9f, 0.5f)),
             ],
             0.26f, 2.4f, new Vector3(0f, 4f, 0f), 2.1f);
 
@@ -568,19 +574,27 @@ internal sealed class EveningFieldsScenery
         var grey = new Color(0.42f, 0.38f, 0.35f);
         var snag = new TreeKind(
             [
-                (MeshPrimitives.Cone(0.3f, 0.12f, 6.5f, 6, grey), Matrix4x4.CreateTranslation(0f, 3.25f, 0f)),
-                (MeshPrimitives.Cylinder(0.08f, 2f, 5, grey), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.7f, 4.4f, 0f)),
-                (MeshPrimitives.Cylinder(0.07f, 1.6f, 5, grey), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(0f, 5.2f, -0.5f)),
+                (new SceneryPiece(MeshPrimitives.Cone(0.3f, 0.12f, 6.5f, 6, grey), MeshPrimitives.Cone(0.3f, 0.12f, 6.5f, 3, grey)), Matrix4x4.CreateTranslation(0f, 3.25f, 0f)),
+                Wood(MeshPrimitives.Cylinder(0.08f, 2f, 5, grey), 0.08f, 2f, grey, Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.7f, 4.4f, 0f), trunk: false),
+                Wood(MeshPrimitives.Cylinder(0.07f, 1.6f, 5, grey), 0.07f, 1.6f, grey, Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(0f, 5.2f, -0.5f), trunk: false),
             ],
-            [(MeshPrimitives.Sphere(0.9f, 6, 3, white * 0.8f), Matrix4x4.CreateTranslation(-0.4f, 6.2f, 0.2f))],
+            [Leaves(0.9f, 6, 3, white * 0.8f, Matrix4x4.CreateTranslation(-0.4f, 6.2f, 0.2f))],
             0.28f, 6f, new Vector3(0f, 6f, 0f), 0.9f);
 
         return [oak, tall, maple, oak, maple, snag];
     }
 
+    // A trunk or limb: at the middle distance a three-sided one, far off the trunk alone as a post.
+    private static (SceneryPiece, Matrix4x4) Wood(Mesh full, float radius, float height, Color color, Matrix4x4 placement, bool trunk) =>
+        (new SceneryPiece(full, MeshPrimitives.Cylinder(radius, height, 3, color), trunk ? MeshPrimitives.Cylinder(radius, height, 3, color) : null), placement);
+
+    // A ball of leaves: fewer faces at the middle distance, far off a double pyramid.
+    private static (SceneryPiece, Matrix4x4) Leaves(float radius, int segments, int rings, Color color, Matrix4x4 placement) =>
+        (new SceneryPiece(MeshPrimitives.Sphere(radius, segments, rings, color), MeshPrimitives.Sphere(radius, 5, 3, color), StandInShapes.Blob(Vector3.Zero, new Vector3(radius), color, 5)), placement);
+
     private sealed record TreeKind(
-        (Mesh Mesh, Matrix4x4 Placement)[] Trunk,
-        (Mesh Mesh, Matrix4x4 Placement)[] Crown,
+        (SceneryPiece Piece, Matrix4x4 Placement)[] Trunk,
+        (SceneryPiece Piece, Matrix4x4 Placement)[] Crown,
         float TrunkRadius,
         float CrownBase,
         Vector3 CrownCentre,

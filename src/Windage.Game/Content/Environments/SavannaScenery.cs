@@ -11,12 +11,17 @@ public sealed partial class SavannaLayout
 {
     private static readonly Color RedEarth = new(0.60f, 0.40f, 0.28f);
 
+    // The trees are kept in chunks of this size, each at three levels of detail by how far it looks (see
+    // LodGroup): the full tree, then fewer-sided trunks and crowns, then a post under flat double pyramids.
+    private const float TreeChunk = 64f;
+    private static readonly float[] TreeDistances = [90f, 220f];
+
     private void BuildTrees(Scene scene)
     {
         var t = _theme;
         var kinds = TreeKinds(t);
         var trees = scene.CreateObject("Trees");
-        var batch = new SceneryBatch(96f) { Density = _density };
+        var batch = new SceneryBatch(TreeChunk, TreeDistances) { Density = _density };
         const float spacing = 12f;
         for (var gz = -220f; gz < 700f; gz += spacing)
         {
@@ -102,7 +107,7 @@ public sealed partial class SavannaLayout
         var yaw = Next(0f, 360f);
         var foot = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
         var tint = Next(0.88f, 1.1f);
-        if (!batch.Add(kind.Mesh, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * Next(0.95f, 1.04f), tint * 0.97f)))
+        if (!batch.Add(kind.Piece, Place(foot, yaw, new Vector3(size)), new Color(tint, tint * Next(0.95f, 1.04f), tint * 0.97f)))
         {
             return;
         }
@@ -185,13 +190,60 @@ public sealed partial class SavannaLayout
 
         var baobab = Compose([.. baobabParts]);
 
+        // The stand-ins keep each tree's outline: the flat layered crowns of the thorn trees, the baobab's
+        // swollen trunk and knobbly top; far off a crown is a flat double pyramid over a three-sided post.
+        var umbrellaFar = Compose(
+            (MeshPrimitives.Cone(0.26f, 0.18f, 2.6f, 3, bark), Matrix4x4.CreateRotationZ(0.08f) * Matrix4x4.CreateTranslation(0f, 1.3f, 0f)),
+            (MeshPrimitives.Cone(0.15f, 0.08f, 2.6f, 3, bark), Matrix4x4.CreateRotationZ(0.75f) * Matrix4x4.CreateTranslation(-0.75f, 3.3f, 0f)),
+            (MeshPrimitives.Cone(0.14f, 0.07f, 2.4f, 3, bark), Matrix4x4.CreateRotationZ(-0.6f) * Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0.7f, 3.3f, 0.35f)),
+            (MeshPrimitives.Cone(3.9f, 3.3f, 0.55f, 7, leaves * 0.9f), Matrix4x4.CreateTranslation(0f, 4.55f, 0f)),
+            (MeshPrimitives.Cone(3.0f, 2.3f, 0.5f, 6, leaves), Matrix4x4.CreateTranslation(0.8f, 5.0f, -0.5f)),
+            (MeshPrimitives.Cone(2.4f, 1.7f, 0.45f, 5, pale), Matrix4x4.CreateTranslation(-1.4f, 4.9f, 0.9f)));
+        var umbrellaFarthest = Compose(
+            (StandInShapes.Post(0.24f, 4.3f, 3, bark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0f, 4.7f, 0f), new Vector3(3.9f, 0.45f, 3.9f), leaves * 0.9f, 6), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0.6f, 5.05f, -0.3f), new Vector3(2.8f, 0.4f, 2.8f), leaves, 5), Matrix4x4.Identity));
+        var bushFar = Compose(
+            (MeshPrimitives.Cone(0.14f, 0.08f, 1.4f, 3, bark), Matrix4x4.CreateTranslation(0f, 0.7f, 0f)),
+            (MeshPrimitives.Sphere(1.5f, 5, 3, pale * 0.95f), Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0f, 1.6f, 0f)),
+            (MeshPrimitives.Cone(1.6f, 1.1f, 0.4f, 5, leaves), Matrix4x4.CreateTranslation(0.5f, 2.1f, 0.3f)));
+        var bushFarthest = StandInShapes.Blob(new Vector3(0.2f, 1.8f, 0.1f), new Vector3(1.6f, 0.6f, 1.6f), pale * 0.95f, 5);
+        var deadFar = Compose(
+            (MeshPrimitives.Cone(0.22f, 0.1f, 4.6f, 3, grey), Matrix4x4.CreateTranslation(0f, 2.3f, 0f)),
+            (MeshPrimitives.Cone(0.09f, 0.03f, 2.2f, 3, grey), Matrix4x4.CreateRotationZ(0.85f) * Matrix4x4.CreateTranslation(-0.8f, 3.4f, 0f)),
+            (MeshPrimitives.Cone(0.08f, 0.03f, 1.8f, 3, grey), Matrix4x4.CreateRotationZ(-0.7f) * Matrix4x4.CreateTranslation(0.6f, 4.1f, 0f)));
+        var deadFarthest = StandInShapes.Spire(0.24f, 0f, 4.6f, 3, grey);
+        var tallFar = Compose(
+            (MeshPrimitives.Cone(0.24f, 0.14f, 5.2f, 3, bark), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
+            (MeshPrimitives.Cone(3.0f, 2.6f, 0.5f, 6, leaves * 0.95f), Matrix4x4.CreateTranslation(0f, 6.1f, 0f)),
+            (MeshPrimitives.Cone(2.2f, 1.6f, 0.45f, 5, leaves * 1.05f), Matrix4x4.CreateTranslation(-1.4f, 5.1f, 0.4f)));
+        var tallFarthest = Compose(
+            (StandInShapes.Post(0.22f, 5.9f, 3, bark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0f, 6.1f, 0f), new Vector3(3.0f, 0.4f, 3.0f), leaves * 0.95f, 6), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(-1.4f, 5.1f, 0.4f), new Vector3(2.2f, 0.35f, 2.2f), leaves * 1.05f, 5), Matrix4x4.Identity));
+        var baobabFarParts = new List<(Mesh, Matrix4x4)>
+        {
+            (MeshPrimitives.Cone(1.6f, 0.95f, 6.5f, 6, baobabBark), Matrix4x4.CreateTranslation(0f, 3.25f, 0f)),
+        };
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.Tau / 6f;
+            baobabFarParts.Add((MeshPrimitives.Cone(0.32f, 0.12f, 2.4f, 3, baobabBark * 0.95f), Matrix4x4.CreateRotationZ(0.7f + (0.15f * (i % 2))) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(0.8f * MathF.Cos(a), 7.2f, -0.8f * MathF.Sin(a))));
+            baobabFarParts.Add((StandInShapes.Blob(Vector3.Zero, new Vector3(0.9f, 0.45f, 0.9f), pale, 4), Matrix4x4.CreateTranslation(1.9f * MathF.Cos(a), 8.3f, -1.9f * MathF.Sin(a))));
+        }
+
+        var baobabFar = Compose([.. baobabFarParts]);
+        var baobabFarthest = Compose(
+            (StandInShapes.Post(1.2f, 7.4f, 5, baobabBark), Matrix4x4.Identity),
+            (StandInShapes.Blob(new Vector3(0f, 8.2f, 0f), new Vector3(2.6f, 0.7f, 2.6f), pale, 6), Matrix4x4.Identity));
+
         return
         [
-            new TreeKind(umbrella, 0.26f, 4.2f, [(new Vector3(0f, 4.8f, 0f), 2.4f)], 0.8f, 1.35f),
-            new TreeKind(bush, 0.14f, 1.2f, [(new Vector3(0f, 1.7f, 0f), 1.3f)], 0.8f, 1.5f),
-            new TreeKind(dead, 0.22f, 4.6f, [], 0.8f, 1.2f),
-            new TreeKind(tall, 0.24f, 5.6f, [(new Vector3(0f, 6f, 0f), 2f)], 0.85f, 1.25f),
-            new TreeKind(baobab, 1.5f, 7f, [(new Vector3(0f, 7.8f, 0f), 2.6f)], 1.4f, 1.7f),
+            new TreeKind(new SceneryPiece(umbrella, umbrellaFar, umbrellaFarthest), 0.26f, 4.2f, [(new Vector3(0f, 4.8f, 0f), 2.4f)], 0.8f, 1.35f),
+            new TreeKind(new SceneryPiece(bush, bushFar, bushFarthest), 0.14f, 1.2f, [(new Vector3(0f, 1.7f, 0f), 1.3f)], 0.8f, 1.5f),
+            new TreeKind(new SceneryPiece(dead, deadFar, deadFarthest), 0.22f, 4.6f, [], 0.8f, 1.2f),
+            new TreeKind(new SceneryPiece(tall, tallFar, tallFarthest), 0.24f, 5.6f, [(new Vector3(0f, 6f, 0f), 2f)], 0.85f, 1.25f),
+            new TreeKind(new SceneryPiece(baobab, baobabFar, baobabFarthest), 1.5f, 7f, [(new Vector3(0f, 7.8f, 0f), 2.6f)], 1.4f, 1.7f),
         ];
     }
 
@@ -418,5 +470,5 @@ public sealed partial class SavannaLayout
 
     private static Mesh Compose(params (Mesh Mesh, Matrix4x4 Placement)[] pieces) => StandInShapes.Compose("Scenery", pieces);
 
-    private sealed record TreeKind(Mesh Mesh, float TrunkRadius, float CrownBase, (Vector3 Centre, float Radius)[] Crown, float MinSize, float MaxSize);
+    private sealed record TreeKind(SceneryPiece Piece, float TrunkRadius, float CrownBase, (Vector3 Centre, float Radius)[] Crown, float MinSize, float MaxSize);
 }

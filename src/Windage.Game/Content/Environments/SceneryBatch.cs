@@ -94,6 +94,14 @@ internal sealed class SceneryBatch
             return false;
         }
 
+        AddPart(piece, placement, tint);
+        return true;
+    }
+
+    /// <summary>Adds <paramref name="piece"/> as <see cref="Add(SceneryPiece, Matrix4x4, Color)"/> does but whatever the <see cref="Density"/> (see <see cref="AddPart(Mesh, Matrix4x4, Color)"/>).</summary>
+    public void AddPart(SceneryPiece piece, Matrix4x4 placement, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
         var chunk = ChunkAt(placement.Translation);
         for (var level = 0; level < chunk.Levels.Length; level++)
         {
@@ -104,7 +112,6 @@ internal sealed class SceneryBatch
         }
 
         PieceCount++;
-        return true;
     }
 
     /// <summary>
