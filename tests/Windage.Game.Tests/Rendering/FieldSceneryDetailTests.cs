@@ -12,10 +12,10 @@ namespace Windage.Game.Tests.Rendering;
 public class FieldSceneryDetailTests
 {
     [Theory]
-    [InlineData(40, "Acacias", 3)]
-    [InlineData(6, "Hedgerows", 2)]
-    [InlineData(6, "AutumnTrees", 3)]
-    public void Near_chunks_keep_full_detail_and_far_ones_draw_stand_ins(int mission, string batch, int levels)
+    [InlineData(40, "Acacias", 3, 0.6)]
+    [InlineData(6, "Hedgerows", 2, 0.85)]
+    [InlineData(6, "AutumnTrees", 3, 0.6)]
+    public void Near_chunks_keep_full_detail_and_far_ones_draw_stand_ins(int mission, string batch, int levels, double share)
     {
         using var game = GameTestHost.Start();
         GameController.gameLevelTemplate = null;
@@ -57,6 +57,6 @@ public class FieldSceneryDetailTests
 
         Assert.True(near > 0, $"no {batch} chunk near the shooter");
         Assert.True(coarse > groups.Count / 2, $"only {coarse} of {groups.Count} {batch} chunks use a stand-in");
-        Assert.True(chosen < full * 0.6, $"{batch}: the view draws {chosen} of {full} triangles");
+        Assert.True(chosen < full * share, $"{batch}: the view draws {chosen} of {full} triangles");
     }
 }

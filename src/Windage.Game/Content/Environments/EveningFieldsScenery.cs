@@ -182,7 +182,9 @@ internal sealed class EveningFieldsScenery
         var hedges = new SceneryBatch(FieldChunk, HedgeDistances);
         var trees = new SceneryBatch(FieldChunk, TreeDistances) { Density = Density };
         var treeHolder = scene.CreateObject("Trees");
-        var blob = new SceneryPiece(MeshPrimitives.Sphere(1f, 7, 4, Color.White), StandInShapes.Blob(Vector3.Zero, Vector3.One, Color.White, 5));
+
+        // Far off a hedge bush has fewer faces round it but its rings, so the hedge's top stays a soft line.
+        var blob = new SceneryPiece(MeshPrimitives.Sphere(1f, 7, 4, Color.White), MeshPrimitives.Sphere(1f, 5, 4, Color.White));
 
         foreach (var (x, minZ, maxZ) in _layout.Parcels.SideHedges())
         {
@@ -584,13 +586,18 @@ internal sealed class EveningFieldsScenery
         return [oak, tall, maple, oak, maple, snag];
     }
 
-    // A trunk or limb: at the middle distance a three-sided one, far off the trunk alone as a post.
+    // A trunk or limb (centred on its placement): at the middle distance a three-sided one, far off the
+    // trunk alone as a three-sided post without caps.
     private static (SceneryPiece, Matrix4x4) Wood(Mesh full, float radius, float height, Color color, Matrix4x4 placement, bool trunk) =>
-        (new SceneryPiece(full, MeshPrimitives.Cylinder(radius, height, 3, color), trunk ? MeshPrimitives.Cylinder(radius, height, 3, color) : null), placement);
+        (new SceneryPiece(
+            full,
+            MeshPrimitives.Cylinder(radius, height, 3, color),
+            trunk ? Merge("Trunk", [(StandInShapes.Post(radius, height, 3, color), Matrix4x4.CreateTranslation(0f, -height / 2f, 0f))]) : null), placement);
 
-    // A ball of leaves: fewer faces at the middle distance, far off a double pyramid.
+    // A ball of leaves with fewer faces round it the farther it is, but as many rings, so its outline against
+    // the evening sky stays round (a pointed stand-in there reads as a diamond).
     private static (SceneryPiece, Matrix4x4) Leaves(float radius, int segments, int rings, Color color, Matrix4x4 placement) =>
-        (new SceneryPiece(MeshPrimitives.Sphere(radius, segments, rings, color), MeshPrimitives.Sphere(radius, 5, 3, color), StandInShapes.Blob(Vector3.Zero, new Vector3(radius), color, 5)), placement);
+        (new SceneryPiece(MeshPrimitives.Sphere(radius, segments, rings, color), MeshPrimitives.Sphere(radius, 5, rings, color), MeshPrimitives.Sphere(radius, 4, Math.Max(3, rings - 1), color)), placement);
 
     private sealed record TreeKind(
         (SceneryPiece Piece, Matrix4x4 Placement)[] Trunk,
