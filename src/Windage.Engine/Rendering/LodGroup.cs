@@ -20,6 +20,9 @@ public sealed class LodGroup
 
     private static readonly float _referenceTan = MathF.Tan(ReferenceFieldOfView * MathF.PI / 360f);
     private readonly float[] _switchDistances;
+    private System.Numerics.Vector3 _lastEye = new(float.NaN);
+    private float _lastScale = float.NaN;
+    private int _lastLevel;
 
     /// <summary>
     /// A group whose level i is drawn from view distance <paramref name="switchDistances"/>[i - 1] (0 for
@@ -52,6 +55,13 @@ public sealed class LodGroup
     public IReadOnlyList<float> SwitchDistances => _switchDistances;
 
     /// <summary>
+    /// The plain distance (not scaled by magnification) from which no level is drawn at all, infinite by
+    /// default: for scenery whose whole box lies there inside the full distance fog, which would draw it in
+    /// the fog's colour over ground that is also all fog.
+    /// </summary>
+    public float CullDistance { get; init; } = float.PositiveInfinity;
+
+    /// <summary>
     /// What a plain distance is multiplied with to give the view distance through <paramref name="camera"/>:
     /// 1 at <see cref="ReferenceFieldOfView"/>, smaller for a narrower (magnifying) view, 1 for an orthographic
     /// camera; times the camera's <see cref="Camera.DetailDistanceBias"/>.
@@ -81,7 +91,21 @@ public sealed class LodGroup
         return level;
     }
 
-    /// <summary>The level a camera at <paramref name="eye"/> whose <see cref="DistanceScale"/> is <paramref name="distanceScale"/> draws.</summary>
-    public int LevelFor(System.Numerics.Vector3 eye, float distanceScale) =>
-        LevelAt(MathF.Sqrt(Bounds.DistanceSquared(eye)) * distanceScale);
+    /// <summary>
+    /// The level a camera at <paramref name="eye"/> whose <see cref="DistanceScale"/> is <paramref name="distanceScale"/>
+    /// draws, or -1 (none) from the <see cref="CullDistance"/> on.
+    /// </summary>
+    public int LevelFor(System.Numerics.Vector3 eye, float distanceScale)
+    {
+        // Every level's renderer asks in turn for the same camera: the answer is worked out once.
+        if (eye == _lastEye && distanceScale == _lastScale)
+        {
+            return _lastLevel;
+        }
+
+        var distance = MathF.Sqrt(Bounds.DistanceSquared(eye));
+        var level = distance >= CullDistance ? -1 : LevelAt(distance * distanceScale);
+        (_lastEye, _lastScale, _lastLevel) = (eye, distanceScale, level);
+        return level;
+    }
 }

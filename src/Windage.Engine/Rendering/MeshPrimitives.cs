@@ -117,10 +117,22 @@ public static class MeshPrimitives
         return b.ToMesh(name, color);
     }
 
-    /// <summary>Adds a triangle, swapping its winding if needed so that its front faces <paramref name="outward"/>.</summary>
+    /// <summary>
+    /// Adds a triangle, swapping its winding if needed so that its front faces <paramref name="outward"/>;
+    /// one without area (the slivers where a sphere's rows meet at a pole, a cone's side at its point) is
+    /// left out, as it would cover no pixel yet cost the drawing its setup.
+    /// </summary>
     internal static void AddFacing(List<int> indices, IReadOnlyList<Vector3> positions, int a, int b, int c, Vector3 outward)
     {
-        var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        var ab = positions[b] - positions[a];
+        var ac = positions[c] - positions[a];
+        var n = Vector3.Cross(ab, ac);
+        var size = ab.LengthSquared() + ac.LengthSquared() + (positions[c] - positions[b]).LengthSquared();
+        if (n.LengthSquared() <= 1e-12f * size * size)
+        {
+            return;
+        }
+
         if (Vector3.Dot(n, outward) < 0f)
         {
             (b, c) = (c, b);

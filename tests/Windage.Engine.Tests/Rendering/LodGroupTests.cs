@@ -116,6 +116,25 @@ public class LodGroupTests
     }
 
     [Fact]
+    public void Past_the_cull_distance_no_level_is_drawn_however_much_the_view_magnifies()
+    {
+        // A 1 m box 600 m along +z; the answer for one eye must not stick when another asks.
+        var box = new BoundingBox(new Vector3(-0.5f, 0f, 600f), new Vector3(0.5f, 1f, 601f));
+        var group = new LodGroup(box, 50f, 200f) { CullDistance = 520f };
+        var asked = new (float EyeZ, float Scale, int Level)[]
+        {
+            (0f, 1f, -1),
+            (0f, 0.0907f, -1),
+            (100f, 0.0907f, 0),
+            (100f, 1f, 2),
+            (590f, 1f, 0),
+            (0f, 1f, -1),
+        };
+        Assert.All(asked, a => Assert.Equal(a.Level, group.LevelFor(new Vector3(0f, 0.5f, a.EyeZ), a.Scale)));
+        Assert.Equal(2, new LodGroup(box, 50f, 200f).LevelFor(new Vector3(0f, 0.5f, 0f), 1f));
+    }
+
+    [Fact]
     public void A_group_takes_only_rising_positive_switch_distances()
     {
         var box = new BoundingBox(Vector3.Zero, Vector3.One);

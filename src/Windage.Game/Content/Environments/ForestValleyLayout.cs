@@ -42,7 +42,8 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     // The woods and undergrowth are batched in chunks this wide, small enough for a view to leave most out.
     private const float WoodsChunk = 40f;
 
-    // Beyond the first view distance (see LodGroup) trees are drawn as few-faced stand-ins, beyond the second as fewer still.
+    // Beyond the first view distance (see LodGroup) trees are drawn as few-faced stand-ins, beyond the second as
+    // fewer still; woods, undergrowth and rocks wholly inside the full fog (the theme's fog end) are not drawn.
     private static readonly float[] TreeDistances = [70f, 160f];
 
     // Undergrowth is drawn whole up to the first distance, as stand-ins up to the second, and not beyond.
@@ -539,9 +540,9 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
             (StandInShapes.Spire(1.1f, 6.6f, 8.8f, 6, needles), Matrix4x4.Identity));
         var broadleafFar = Compose(
             (StandInShapes.Post(0.3f, 3.2f, 3, bark), Matrix4x4.Identity),
-            (MeshPrimitives.Sphere(2.1f, 7, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
-            (MeshPrimitives.Sphere(1.5f, 6, 4, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
-            (MeshPrimitives.Sphere(1.4f, 6, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
+            (MeshPrimitives.Sphere(2.1f, 6, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f)),
+            (MeshPrimitives.Sphere(1.5f, 5, 3, leaves * 1.1f), Matrix4x4.CreateTranslation(1.2f, 4.9f, 0.5f)),
+            (MeshPrimitives.Sphere(1.4f, 5, 3, leaves * 0.9f), Matrix4x4.CreateTranslation(-1.0f, 4.6f, -0.8f)));
         var birchFar = Compose(
             (StandInShapes.Post(0.13f, 4.6f, 3, birchBark), Matrix4x4.Identity),
             (MeshPrimitives.Sphere(1.2f, 5, 3, new Color(0.44f, 0.62f, 0.26f)), Matrix4x4.CreateScale(1f, 1.7f, 1f) * Matrix4x4.CreateTranslation(0f, 5.2f, 0f)));
@@ -570,7 +571,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     private void BuildUndergrowth(Scene scene)
     {
         var t = _theme;
-        var batch = new SceneryBatch(WoodsChunk, UndergrowthDistances) { Density = _density };
+        var batch = new SceneryBatch(WoodsChunk, UndergrowthDistances) { Density = _density, CullDistance = _theme.FogEnd };
         var bushColor = Color.Lerp(t.Leaves, t.Grass, 0.4f);
         var bush = new SceneryPiece(MeshPrimitives.Sphere(0.8f, 7, 4, bushColor), MeshPrimitives.Sphere(0.8f, 4, 2, bushColor), null);
         var fern = new SceneryPiece(
@@ -646,7 +647,7 @@ public sealed class ForestValleyLayout : IEnvironmentLayout
     {
         var t = _theme;
         var rocks = scene.CreateObject("Rocks");
-        var batch = new SceneryBatch(WoodsChunk, RockDistances) { Density = _density };
+        var batch = new SceneryBatch(WoodsChunk, RockDistances) { Density = _density, CullDistance = _theme.FogEnd };
         // The stand-in is lit as the batched stones are (they carry no normals of their own).
         var farRock = StandInShapes.Blob(Vector3.Zero, new Vector3(0.5f, 0.45f, 0.5f), t.Stone);
         farRock.Normals = null;

@@ -39,6 +39,12 @@ internal sealed class SceneryBatch
     public float Density { get; init; } = 1f;
 
     /// <summary>
+    /// The distance from the camera at which a chunk kept at several levels of detail is no longer drawn
+    /// (see <see cref="LodGroup.CullDistance"/>); infinite by default.
+    /// </summary>
+    public float CullDistance { get; init; } = float.PositiveInfinity;
+
+    /// <summary>
     /// Whether a piece standing at <paramref name="at"/> is kept at this batch's <see cref="Density"/>. The
     /// choice depends on the place alone, so a scene built again at the same density has the same pieces,
     /// and a piece kept at one density is kept at every higher one.
@@ -149,7 +155,7 @@ internal sealed class SceneryBatch
                 continue;
             }
 
-            var group = levels.Length > 1 ? new LodGroup(bounds[c], _switchDistances) : null;
+            var group = levels.Length > 1 ? new LodGroup(bounds[c], _switchDistances) { CullDistance = CullDistance } : null;
             for (var level = 0; level < levels.Length; level++)
             {
                 foreach (var mesh in levels[level])
