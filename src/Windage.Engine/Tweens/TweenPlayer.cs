@@ -25,6 +25,12 @@ public sealed class TweenPlayer : Component
     private bool _enabling;
     private Action? _completeHandler;
 
+    /// <summary>A player with its completion handler made now, so that its first play makes no garbage.</summary>
+    public TweenPlayer()
+    {
+        _completeHandler = HandleComplete;
+    }
+
     /// <summary>What is animated.</summary>
     public TweenPlayerKind Kind { get; set; } = TweenPlayerKind.LocalPosition;
 
@@ -208,7 +214,9 @@ public sealed class TweenPlayer : Component
     {
         _tween = default;
         _finished = false;
-        _completeHandler = null;
+
+        // A copy's own handler, made with the copy rather than at its first play (a pooled copy plays in a steady frame).
+        _completeHandler = HandleComplete;
     }
 
     private Tween Build(TweenSystem system)

@@ -46,6 +46,24 @@ public sealed class TweenSystem : IHostSystem
     /// <summary>Number of tweens that have neither finished nor been killed.</summary>
     public int ActiveCount => _live;
 
+    /// <summary>
+    /// Makes room, ahead, for <paramref name="count"/> more tweens than are running now, so that starting
+    /// them later (one for each target a course drops, say) makes no garbage in a steady frame.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        _tweens.EnsureCapacity(_tweens.Count + count);
+        while (_pool.Count < count)
+        {
+            _pool.Push(new TweenState());
+        }
+    }
+
     /// <summary>The host's tween system, made and added to the host on first use.</summary>
     public static TweenSystem Of(Host host)
     {

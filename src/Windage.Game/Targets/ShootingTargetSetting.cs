@@ -32,6 +32,14 @@ public class ShootingTargetSetting : Component, IFrameHandler
     /// <summary>The shortest wait between two drops after the first two (the wait is 5 to 8 s).</summary>
     public const float MinDropGap = 5f;
 
+    /// <summary>The height, under the lane's ground, at which a new copy for the pool waits while its parts start.</summary>
+    public const float ParkHeight = -5f;
+
+    // A new copy for the pool stays switched on, parked under the ground in the view (where the depth test
+    // hides it), for this many frames, so that its parts start (a ring face builds its mesh then) and are drawn
+    // once (which sends their meshes to the graphics card) before a steady frame drops it.
+    private const int ParkFrames = 3;
+
     /// <summary>The course that started last; the rest of the game reaches the current course through it.</summary>
     public static ShootingTargetSetting? instance
     {
@@ -102,6 +110,7 @@ public class ShootingTargetSetting : Component, IFrameHandler
     private Routine? _watch;
 
     private ShootingPlayerController? _subscribed;
+    private readonly List<(SceneObject Copy, int FramesLeft)> _parked = [];
     private bool _started;
 
     /// <summary>A course with fixed targets or with targets dropped from the sky.</summary>
@@ -201,10 +210,20 @@ public class ShootingTargetSetting : Component, IFrameHandler
             return reused;
         }
 
+        if (_parked.Count > 0)
+        {
+            var (parked, _) = _parked[^1];
+            _parked.RemoveAt(_parked.Count - 1);
+            return parked;
+        }
+
         var copy = NewSpawnCopy();
         copy?.SetActive(true);
         return copy;
     }
+
+    /// <summary>The copies made for the pool that are still starting under the ground.</summary>
+    public int ParkedDropCount => _parked.Count;
 
     /// <summary>How many copies the pool is filled with when the course starts: as many as can be falling at once.</summary>
     public int PooledDropCount => (int)MathF.Floor(moveTime / MinDropGap) + 2;
@@ -235,25 +254,47 @@ public class ShootingTargetSetting : Component, IFrameHandler
     }
 
     // Runs in the frame of the hit, which makes its holes and effects anyway: the drops after it find a copy ready.
-    private void RestockAfterHit()
-    {
-        if (NewSpawnCopy() is { } fresh)
-        {
-            hideTarget.Insert(0, fresh);
-        }
-    }
+    private void RestockAfterHit() => Park(NewSpawnCopy());
 
-    // Every copy the course can have falling at once is made when it starts, so a steady frame never makes one.
+    // Every copy the course can have falling at once is made when it starts, with room for their falls, so a
+    // steady frame never makes one.
     private void FillPool()
     {
-        for (var i = hideTarget.Count; i < PooledDropCount; i++)
+        for (var i = 0; i < PooledDropCount; i++)
         {
-            if (NewSpawnCopy() is not { } copy)
+            Park(NewSpawnCopy());
+        }
+
+        TweenSystem.Of(Host).Reserve(PooledDropCount + 1);
+    }
+
+    private void Park(SceneObject? copy)
+    {
+        if (copy is null)
+        {
+            return;
+        }
+
+        copy.Transform.Position = new Vector3(0f, ParkHeight, Transform.Position.Z);
+        copy.SetActive(true);
+        _parked.Insert(0, (copy, ParkFrames));
+    }
+
+    // Parked copies whose parts have started go into the pool, hidden, in the order they were made.
+    private void SettleParked()
+    {
+        for (var i = _parked.Count - 1; i >= 0; i--)
+        {
+            var (copy, framesLeft) = _parked[i];
+            if (framesLeft > 1)
             {
-                return;
+                _parked[i] = (copy, framesLeft - 1);
+                continue;
             }
 
-            hideTarget.Add(copy);
+            _parked.RemoveAt(i);
+            copy.SetActive(false);
+            hideTarget.Insert(0, copy);
         }
     }
 
@@ -307,6 +348,7 @@ public class ShootingTargetSetting : Component, IFrameHandler
             return;
         }
 
+        SettleParked();
         var now = Clock.Time;
         if (now - spawnTimeNote > spawnTimeInterval)
         {

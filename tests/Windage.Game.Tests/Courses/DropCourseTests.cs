@@ -60,10 +60,16 @@ public sealed class DropCourseTests : IDisposable
         var scene = GameplayScene.Start(_game, course: c => MakeDropCourse(c, moveTime: 30f));
         var course = scene.Controller.targetSetting!;
 
-        // A 30 s fall with drops at least 5 s apart: up to eight falling at once, all made at the start.
+        // A 30 s fall with drops at least 5 s apart: up to eight falling at once, all made at the start. The
+        // six not dropped yet start under the ground, then wait hidden in the pool.
         Assert.Equal(8, course.PooledDropCount);
         Assert.Equal(8, Drops(course).Count);
+        Assert.Equal(6, course.ParkedDropCount + course.hideTarget.Count);
+        _game.Step(3);
+        Assert.Equal(0, course.ParkedDropCount);
         Assert.Equal(6, course.hideTarget.Count);
+        Assert.All(course.hideTarget, d => Assert.False(d.ActiveSelf));
+        Assert.All(course.hideTarget, d => Assert.Equal(ShootingTargetSetting.ParkHeight, d.Transform.Position.Y));
 
         var shot = Drops(course).First(d => d.ActiveSelf);
         var target = shot.GetComponent<ShootingTarget>()!;
@@ -72,6 +78,8 @@ public sealed class DropCourseTests : IDisposable
 
         // The hit one is gone for good and a fresh copy waits in its place; the drops that follow never bring it back.
         Assert.Equal(9, Drops(course).Count);
+        Assert.Equal(1, course.ParkedDropCount);
+        _game.Step(3);
         Assert.Equal(7, course.hideTarget.Count);
         Assert.DoesNotContain(shot, course.hideTarget);
         var dropped = new HashSet<SceneObject>();

@@ -55,6 +55,26 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void A_ring_dropped_for_the_first_time_comes_ready_from_the_pool()
+    {
+        using var game = GameTestHost.Start();
+        GameScenes.Register(game.Host.Scenes);
+        game.Host.Services.Add(new LaunchOptions { Level = 40 });
+        Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(40)!));
+        game.Step(120);
+        var course = GameController.instance!.targetSetting!;
+        Assert.NotEmpty(course.hideTarget);
+
+        // Dropping one never dropped before (its ring face built, its mesh drawn once) makes nothing, nor do the frames after.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drop = course.SpawnTarget();
+        game.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drop!.ActiveSelf);
+        Assert.True(drop.Transform.Position.Y > 0f);
+    }
+
+    [Fact]
     public void The_points_the_sight_can_show_have_their_texts_before_the_first_aim()
     {
         using var game = GameTestHost.Start();
