@@ -20,6 +20,10 @@ public sealed class GpuMeshCache : IDisposable
     private readonly ILogger _logger;
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _expired = [];
+
+    // Entries of freed copies, for the next uploads: a mesh uploaded again (it changed size, or came back after
+    // a long spell unused) makes no garbage in a steady frame.
+    private readonly Stack<Entry> _free = new();
     private int _frame;
 
     /// <summary>A cache that uploads to the GPU of the open raylib window.</summary>
@@ -88,7 +92,11 @@ public sealed class GpuMeshCache : IDisposable
 
         var uploaded = _upload(mesh);
         UploadCount++;
-        _entries[mesh] = new Entry(uploaded, mesh.Version) { LastUsedFrame = _frame };
+        entry ??= _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Gpu = uploaded;
+        entry.Version = mesh.Version;
+        entry.LastUsedFrame = _frame;
+        _entries[mesh] = entry;
         gpu = uploaded ?? default;
         return uploaded is not null;
     }
@@ -119,9 +127,15 @@ public sealed class GpuMeshCache : IDisposable
 
         foreach (var mesh in _expired)
         {
-            if (_entries.Remove(mesh, out var entry) && entry.Gpu is { } gpu)
+            if (_entries.Remove(mesh, out var entry))
             {
-                _unload(gpu);
+                if (entry.Gpu is { } gpu)
+                {
+                    _unload(gpu);
+                }
+
+                entry.Gpu = null;
+                _free.Push(entry);
             }
         }
 
@@ -168,11 +182,11 @@ public sealed class GpuMeshCache : IDisposable
         return true;
     }
 
-    private sealed class Entry(RlMesh? gpu, int version)
+    private sealed class Entry
     {
-        public RlMesh? Gpu { get; set; } = gpu;
+        public RlMesh? Gpu { get; set; }
 
-        public int Version { get; set; } = version;
+        public int Version { get; set; }
 
         public int LastUsedFrame { get; set; }
     }

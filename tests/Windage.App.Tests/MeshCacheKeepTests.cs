@@ -32,4 +32,37 @@ public class MeshCacheKeepTests
         Assert.Equal(1, back.VertexCount);
         Assert.Equal(2, uploads);
     }
+
+    [Fact]
+    public void Uploading_again_a_mesh_that_changed_or_came_back_unused_makes_no_garbage()
+    {
+        using var cache = new GpuMeshCache(m => new RlMesh { VertexCount = m.VertexCount }, _ => { }, framesKeptUnused: 2);
+        var grows = MeshPrimitives.Cube();
+        var away = MeshPrimitives.Sphere();
+
+        // One round first, so the cache's own tables have grown to size.
+        long made = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var drawn = cache.TryGet(grows, out _) & cache.TryGet(away, out _);
+            cache.EndFrame();
+
+            // The mesh changes (no rewrite in place here), the other goes unused until freed.
+            grows.MarkChanged();
+            drawn &= cache.TryGet(grows, out var regrown);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                cache.Keep(grows);
+                cache.EndFrame();
+            }
+
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(drawn);
+            Assert.Equal(grows.VertexCount, regrown.VertexCount);
+            Assert.Equal(1, cache.Count);
+        }
+
+        Assert.Equal(0, made);
+    }
 }
