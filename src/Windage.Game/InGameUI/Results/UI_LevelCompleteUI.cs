@@ -92,7 +92,16 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         pre?.SetActive(false);
 
         var controller = GameController.instance.Exists() ? GameController.instance : null;
-        ChooseFiller(controller);
+        if (DailyChallenge.IsPlaying)
+        {
+            // The daily challenge pays its coins and nothing towards the free gun or the gifts.
+            gunFillerObj?.SetActive(false);
+            giftFillerObj?.SetActive(false);
+        }
+        else
+        {
+            ChooseFiller(controller);
+        }
 
         var data = controller?.gamingData;
         var level = controller?.gameLevel;
@@ -157,9 +166,16 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         }
     }
 
-    /// <summary>Home: to the menu, no coins; after a battle, back to the battle page that started it.</summary>
+    /// <summary>Home: to the menu, no coins; after a battle, back to the battle page that started it; after the daily challenge, to the main menu.</summary>
     public void mainButton_OnClick()
     {
+        if (DailyChallenge.IsPlaying)
+        {
+            AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");
+            DailyChallenge.GoHome();
+            return;
+        }
+
         if (GameController.instance.Exists() && GameController.instance.gameLevel is { gameMode: ShootingGameMode.Battle })
         {
             // The battle level was only chosen for this battle: the missions go on by their own number.
@@ -287,13 +303,21 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         }
     }
 
-    /// <summary>Leaves the page: to the free-gun page, the gift page, or the start scene.</summary>
+    /// <summary>Leaves the page: to the free-gun page, the gift page, or the start scene; after the daily challenge, to the main menu.</summary>
     public IEnumerator LoadNextScene(float _delay)
     {
         yield return Wait.Seconds(_delay);
         yield return Wait.Seconds(0.3f);
         UpdateCoins();
         yield return Wait.Seconds(1f);
+        if (DailyChallenge.IsPlaying)
+        {
+            // The day's mission has no next mission: the campaign goes on from where the player left it.
+            DailyChallenge.GoHome();
+            yield return Wait.Frame;
+            yield break;
+        }
+
         MyGamePrefs.Is_ShowLS = true;
         var giftIndex = MyGamePrefs.GiftBoxShowIndex;
         if (GunFiller.instance is { filled: true } gun && gun.Exists() && giftIndex == 0)
