@@ -7,8 +7,10 @@ namespace Windage.Game.Levels;
 /// What the profile keeps of the daily missions. A day's mission is a level of its own one-level catalogue
 /// ("Daily" + "yyyyMMdd"), so its best score and stars are written through by the game controller under that
 /// level's progress keys, exactly as a campaign mission's are, and a worse score never replaces a better one.
-/// The days played are listed, newest first, under <see cref="DaysKey"/>; only the last <see cref="KeptDays"/>
-/// of them are kept, and the keys of the days that fall off the list are deleted.
+/// The days played are listed under <see cref="DaysKey"/>, the one played last first; only the
+/// <see cref="KeptDays"/> played last are kept, and the keys of a day that falls off the list are deleted. (By
+/// when they were played, not by their dates: the mission being played is always on the list, also a past
+/// day's, so no day's keys are ever written that the list does not hold.)
 /// </summary>
 public static class DailyChallengeRecords
 {
@@ -30,7 +32,7 @@ public static class DailyChallengeRecords
     /// <summary>The stars won on <paramref name="date"/>'s mission (0 to 3).</summary>
     public static int Stars(DateOnly date) => MyGamePrefs.Store.GetInt(StarKey(date), 0);
 
-    /// <summary>The days whose records are kept, newest first.</summary>
+    /// <summary>The days whose records are kept, the one played last first.</summary>
     public static IReadOnlyList<DateOnly> Days()
     {
         var list = new List<DateOnly>();
@@ -43,22 +45,18 @@ public static class DailyChallengeRecords
             }
         }
 
-        list.Sort((a, b) => b.CompareTo(a));
         return list;
     }
 
     /// <summary>
-    /// Puts <paramref name="date"/> on the list of days played, and forgets the days beyond the newest
-    /// <see cref="KeptDays"/> (their keys are deleted), in one write.
+    /// Puts <paramref name="date"/> first on the list of days played, and forgets the days beyond the
+    /// <see cref="KeptDays"/> played last (their keys are deleted), in one write.
     /// </summary>
     public static void Remember(DateOnly date)
     {
         var days = Days().ToList();
-        if (!days.Contains(date))
-        {
-            days.Add(date);
-            days.Sort((a, b) => b.CompareTo(a));
-        }
+        days.Remove(date);
+        days.Insert(0, date);
 
         var store = MyGamePrefs.Store;
         using var batch = store.BeginBatch();
