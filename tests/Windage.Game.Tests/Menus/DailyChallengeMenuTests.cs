@@ -56,6 +56,8 @@ public class DailyChallengeMenuTests
         WaitForEntrance(game, complete.Owner);
         Assert.False(complete.gunFillerObj!.ActiveSelf);
         Assert.False(complete.giftFillerObj!.ActiveSelf);
+        Assert.True(complete.dailyLine!.ActiveSelf);
+        Assert.Equal("NEW BEST TODAY: " + report.Score, complete.dailyText!.Value);
         var reward = GameController.instance!.gamingData!.rewardCoin;
         Assert.Equal((report.Stars * 10) + 300, reward);
         menu.Tap(complete.nextButton!.Owner);

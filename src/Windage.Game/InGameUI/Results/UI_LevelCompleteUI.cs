@@ -56,6 +56,12 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     /// <summary>The page's own title, hidden under a battle's result (which has its own).</summary>
     public SceneObject? pageTitle;
 
+    /// <summary>The daily challenge's line (the day's best), shown in place of the bars after a daily mission.</summary>
+    public SceneObject? dailyLine;
+
+    /// <summary>The daily challenge line's text.</summary>
+    public Text? dailyText;
+
     public SceneObject? gunFillerObj;
     public SceneObject? giftFillerObj;
     public Transform? coinImg;
@@ -92,11 +98,18 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         pre?.SetActive(false);
 
         var controller = GameController.instance.Exists() ? GameController.instance : null;
-        if (DailyChallenge.IsPlaying)
+        var daily = DailyChallenge.Playing;
+        dailyLine?.SetActive(daily is not null);
+        if (daily is not null)
         {
             // The daily challenge pays its coins and nothing towards the free gun or the gifts.
             gunFillerObj?.SetActive(false);
             giftFillerObj?.SetActive(false);
+            if (dailyText is not null)
+            {
+                var best = DailyChallengeRecords.BestScore(daily.Date).ToString(CultureInfo.InvariantCulture);
+                dailyText.Value = controller?.gamingData is { isNewBestScore: true } ? "NEW BEST TODAY: " + best : "TODAY'S BEST: " + best;
+            }
         }
         else
         {
