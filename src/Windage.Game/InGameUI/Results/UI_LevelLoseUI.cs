@@ -2,9 +2,9 @@ using Windage.Engine.Audio;
 using Windage.Engine.Hosting;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
-using Windage.Game.Levels;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
+using Windage.Game.Levels;
 using Windage.Game.Services;
 using Windage.Game.UIKit;
 
