@@ -149,7 +149,7 @@ public static class SettingsPageBuilder
         Place(palette.Owner.GetComponent<RectTransform>()!, new Vector2(-175f, -480f));
         page.colourSafeToggle = palette;
         var captions = UiFactory.CreateToggle(p, "CaptionsToggle", "Captions", new Vector2(300f, 60f), AccessOptions.Captions);
-        Place(captions.Owner.GetComponent<RectTransform>()!, new Vector2(245f, -480f));
+        Place(captions.Owner.GetComponent<RectTransform>()!, new Vector2(190f, -480f));
         page.captionsToggle = captions;
 
         foreach (var button in new[] { close, sound })
