@@ -47,17 +47,6 @@ public static class AccessOptions
     /// <summary>Counts the palette's changes in this run: what was painted at another count is repainted.</summary>
     public static int PaletteVersion => Fields.PaletteVersion;
 
-    /// <summary>Reads both options from the store again (after the store was replaced).</summary>
-    public static void Reload()
-    {
-        var before = Fields.Values?.ColourSafe;
-        Fields.Values = null;
-        if (before is { } was && was != Values.ColourSafe)
-        {
-            Fields.PaletteVersion++;
-        }
-    }
-
     private static OptionValues Values => Fields.Values ??= OptionValues.Read();
 
     private static HostFields Fields => HostState.Current<HostFields>();
