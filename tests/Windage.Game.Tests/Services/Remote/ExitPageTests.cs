@@ -142,6 +142,14 @@ public sealed class ExitPageTests : IDisposable
         Assert.False(bonus.isDailyBonusPageActive);
         Assert.False(page.IsExitPageOpened);
 
+        // So does the cross-promotion popup.
+        AdManager.Instance!.MenuAdTexture = new Texture(4, 4);
+        var promotion = MenuAdPageHandler.Instance!;
+        promotion.Open();
+        scene.Back();
+        Assert.False(promotion.IsOpen);
+        Assert.False(page.IsExitPageOpened);
+
         scene.Back();
         Assert.True(page.IsExitPageOpened);
         Assert.Same(page.ExitPage_NoAd, page.ShownVariant);
