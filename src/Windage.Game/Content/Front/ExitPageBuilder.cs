@@ -31,10 +31,10 @@ internal static class ExitPageBuilder
     public const int LandscapeTiles = 4;
 
     /// <summary>The tiles in the tall variant's grid (two columns).</summary>
-    public const int PortraitTiles = 6;
+    public const int PortraitTiles = 4;
 
     private static readonly Vector2 LandscapeTile = new(368f, 207f);
-    private static readonly Vector2 PortraitTile = new(640f, 360f);
+    private static readonly Vector2 PortraitTile = new(700f, 394f);
     private static readonly Vector2 ButtonSize = new(400f, 120f);
 
     public static ExitPageHandler Build(Scene scene)
@@ -53,13 +53,13 @@ internal static class ExitPageBuilder
         Buttons(wide.Transform, handler, -300f, 240f);
         handler.ExitPage_LandScape = wide.Owner;
 
-        // Tall: two columns of three, for a screen higher than it is wide.
-        var tall = Panel(page.Transform, "ExitPage_Portrait", new Vector2(1540f, 1900f), Vector2.Zero);
-        Heading(tall.Transform, 840f, 750f);
+        // Tall: two columns of two, for a screen higher than it is wide.
+        var tall = Panel(page.Transform, "ExitPage_Portrait", new Vector2(1540f, 1500f), Vector2.Zero);
+        Heading(tall.Transform, 640f, 550f);
         handler.ExitAdImg_Portrait = [.. Enumerable.Range(0, PortraitTiles).Select(k =>
-            Tile(tall.Transform, handler, k, PortraitTile, new Vector2(k % 2 == 0 ? -350f : 350f, 480f - (k / 2 * 420f))))];
-        Question(tall.Transform, -650f);
-        Buttons(tall.Transform, handler, -810f, 260f);
+            Tile(tall.Transform, handler, k, PortraitTile, new Vector2(k % 2 == 0 ? -370f : 370f, 260f - (k / 2 * 434f))))];
+        Question(tall.Transform, -500f);
+        Buttons(tall.Transform, handler, -640f, 260f);
         handler.ExitPage_Portrait = tall.Owner;
 
         // Without tiles: the question alone.
