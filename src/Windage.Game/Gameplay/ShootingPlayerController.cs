@@ -154,6 +154,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     public bool m_scoreBonusPending;
 
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<PathHit> _pathHits = [];
     private Tween _mainZoomTween;
     private Tween _gunZoomTween;
     private Vector3 _shootEffScale = Vector3.One;
@@ -467,7 +468,8 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>
     /// The shot as it would go now: along the main camera's view, bent by the wind less the bullet's
-    /// resistance, through every puncturable target up to the first solid one. A new record, kept as
+    /// resistance (with ballistics: falling and drifting over its time of flight, <see cref="ShotPath"/>),
+    /// through every puncturable target up to the first solid one. A new record, kept as
     /// <see cref="fireData"/>.
     /// </summary>
     public FireData GetFrieData()
@@ -498,6 +500,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         data.decisiveOrgan = null;
         data.targets.Clear();
         data.targetPositions.Clear();
+        data.gravity = Vector3.Zero;
         m_fireData = data;
         ComputeShot(data);
         ApplyScoreBonus(data);
@@ -524,16 +527,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
         var camera = m_mainCamera.Transform;
         var origin = camera.Position;
-        var direction = camera.Forward * 200f;
-        if (GameController.instance.Exists() && GameController.instance.gameWind is { } wind)
-        {
-            direction += wind.direction * wind.intensity * (1f - (WindResistance() / 100f));
-        }
-
-        PhysicsWorld.Of(Host).RaycastAll(origin, direction, _hits, float.PositiveInfinity, ShotLayerMask);
-        PhysicsWorld.SortByDistance(_hits);
+        var path = ShotPathFrom(origin, camera.Forward);
+        data.gravity = path.Acceleration;
+        path.CastAll(PhysicsWorld.Of(Host), _pathHits, _hits, ShotLayerMask);
         var afterPuncture = false;
-        foreach (var hit in _hits)
+        foreach (var (hit, _) in _pathHits)
         {
             var target = hit.Collider.Owner.GetComponent<ShootingTarget>();
             if (target.Exists())
@@ -572,9 +570,40 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
         if (!afterPuncture)
         {
-            data.targetPositions.Add(origin + (camera.Forward * 50f));
+            // A miss is sent 50 units out: along the view, or where a falling shot is after 50 units of flight.
+            data.targetPositions.Add(path.IsCurved ? path.PointAt(ShotPath.TimeOfFlight(50f)) : origin + (camera.Forward * 50f));
         }
     }
+
+    /// <summary>
+    /// The path a shot from <paramref name="origin"/> looking along <paramref name="forward"/> takes now: bent
+    /// by the wind in force less the bullet's resistance, and falling when the ballistics option is on.
+    /// </summary>
+    public ShotPath ShotPathFrom(Vector3 origin, Vector3 forward) => ShotPath.For(origin, forward, WindOffsetNow, ShootingOptions.Ballistics, MuzzleSeconds);
+
+    /// <summary>
+    /// Seconds a shot takes from the eye to the muzzle along the line of sight: a falling shot drops and
+    /// drifts from there on, so its drop goes with the time of flight the shot report gives.
+    /// </summary>
+    public float MuzzleSeconds
+    {
+        get
+        {
+            if (!m_mainCamera.Exists())
+            {
+                return 0f;
+            }
+
+            var camera = m_mainCamera.Transform;
+            return MathF.Max(0f, Vector3.Dot(FirePosition() - camera.Position, camera.Forward)) / ShootingBullet.Speed;
+        }
+    }
+
+    /// <summary>The wind offset the next shot gets: the wind in force less the bullet's resistance (zero without wind).</summary>
+    public Vector3 WindOffsetNow =>
+        GameController.instance.Exists() && GameController.instance.gameWind is { } wind
+            ? ShotPath.WindOffset(wind.direction, wind.intensity, WindResistance())
+            : Vector3.Zero;
 
     /// <summary>The computer opponent's shot: a drawn ring value placed on the first course target that has it.</summary>
     public FireData GetBattleFireData()

@@ -3,6 +3,7 @@ using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.Tweens;
 using Windage.Engine.UI;
+using Windage.Game.Content.Rifles;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Battle;
@@ -356,6 +357,7 @@ public static class HudBuilder
         ring.OutlineWidth = 4f;
         ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
+        AddHoldOver(holder.Owner, overlay);
 
         // Aim time left, under the lens.
         var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
@@ -405,6 +407,32 @@ public static class HudBuilder
         camera.DetailDistanceBias = 720f / 306f;
         cameraObject.SetActive(false);
         redDot.previewCamera = camera;
+    }
+
+    // The ballistics option's hold-over marks under the crosshair: a tick and a distance label for each range,
+    // sized and placed on whole pixels by the component every frame.
+    private static void AddHoldOver(SceneObject holder, RectTransform overlay)
+    {
+        var holdOver = holder.AddComponent<ScopeHoldOver>();
+        var marks = UiFactory.CreateRect(overlay.Transform, "HoldOver", Vector2.Zero);
+        marks.Stretch();
+        holdOver.area = overlay;
+        holdOver.marks = marks.Owner;
+        for (var i = 0; i < ScopeHoldOver.Distances.Length; i++)
+        {
+            var tick = Deco(UiFactory.CreateImage(marks.Transform, "Tick" + ScopeHoldOver.LabelTexts[i], new Vector2(20f, 2f), ShooterParts.HairColor));
+            holdOver.ticks.Add(tick);
+            var label = UiFactory.CreateText(marks.Transform, "Label" + ScopeHoldOver.LabelTexts[i], ScopeHoldOver.LabelTexts[i], new Vector2(80f, 24f), 18f, TextAnchor.MiddleLeft);
+            label.Color = ShooterParts.HairColor;
+            label.Bold = true;
+            label.Wrap = false;
+            label.OutlineWidth = 1.5f;
+            label.OutlineColor = new Color(1f, 1f, 1f, 0.55f);
+            label.RaycastTarget = false;
+            holdOver.labels.Add(label);
+        }
+
+        marks.Owner.SetActive(false);
     }
 
     private static void AddOperating(Transform root)

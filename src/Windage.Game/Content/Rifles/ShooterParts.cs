@@ -71,6 +71,9 @@ public static class ShooterParts
         return scope;
     }
 
+    /// <summary>The colour of the lens's cross-hair (the scope's hold-over marks take it too).</summary>
+    public static readonly Color HairColor = new(0.02f, 0.02f, 0.02f);
+
     /// <summary>
     /// Gives <paramref name="scope"/> its lens: a round glass of <paramref name="diameter"/> at
     /// <paramref name="localPosition"/> under the scope, facing the eye (back along the scope's z), with a
@@ -86,7 +89,7 @@ public static class ShooterParts
         var renderer = lens.AddComponent<MeshRenderer>();
         renderer.Mesh = BuildLensMesh(diameter / 2f);
         renderer.Material = new Material("Lens") { Lit = false, Fog = false, DoubleSided = true };
-        var hair = new Material("Cross-hair") { Color = new Color(0.02f, 0.02f, 0.02f), Lit = false, Fog = false };
+        var hair = new Material("Cross-hair") { Color = HairColor, Lit = false, Fog = false };
         var width = diameter / 150f;
         foreach (var (hairName, size) in new[] { ("HairX", new Vector3(diameter, width, width)), ("HairZ", new Vector3(width, width, diameter)) })
         {

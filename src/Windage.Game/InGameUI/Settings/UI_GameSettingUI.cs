@@ -45,6 +45,9 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
     /// <summary>On for the marksman option.</summary>
     public Toggle? marksmanToggle;
 
+    /// <summary>On for ballistics: the shot drops and drifts over its time of flight.</summary>
+    public Toggle? ballisticsToggle;
+
     private bool _started;
     private bool _shownBeforeStart;
 
@@ -140,6 +143,9 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
     /// <summary>The marksman toggle.</summary>
     public void OnMarksmanChange(bool boolValue) => ShootingOptions.Marksman = boolValue;
 
+    /// <summary>The ballistics toggle.</summary>
+    public void OnBallisticsChange(bool boolValue) => ShootingOptions.Ballistics = boolValue;
+
     /// <summary>Puts the stored settings on the controls without firing their listeners.</summary>
     public void Refresh()
     {
@@ -148,6 +154,7 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         Choose(slowMotionDropdown, ShootingOptions.SlowMotion);
         zoomNormalisedToggle?.SetIsOnWithoutNotify(ShootingOptions.ZoomNormalised);
         marksmanToggle?.SetIsOnWithoutNotify(ShootingOptions.Marksman);
+        ballisticsToggle?.SetIsOnWithoutNotify(ShootingOptions.Ballistics);
         if (dropdown is not null)
         {
             dropdown.SetValueWithoutNotify(GameSettingController.inter.gameOperatingType);
@@ -209,6 +216,7 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         bulletCameraDropdown?.OnValueChanged.AddListener(OnBulletCameraChange);
         slowMotionDropdown?.OnValueChanged.AddListener(OnSlowMotionChange);
         marksmanToggle?.OnValueChanged.AddListener(OnMarksmanChange);
+        ballisticsToggle?.OnValueChanged.AddListener(OnBallisticsChange);
         Refresh();
         if (!_shownBeforeStart)
         {
