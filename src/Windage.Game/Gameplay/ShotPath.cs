@@ -147,8 +147,7 @@ public readonly struct ShotPath
             var from = PointAt(start);
             var leg = PointAt(start + StepSeconds) - from;
             var length = leg.Length();
-            world.RaycastAll(from, leg, scratch, length, layerMask);
-            if (!MeetsNew(results, scratch))
+            if (!MeetsNew(world, results, scratch, from, leg, length, layerMask))
             {
                 travelled += length;
                 continue;
@@ -205,7 +204,7 @@ public readonly struct ShotPath
             var start = step * StepSeconds;
             var from = PointAt(start);
             var leg = PointAt(start + StepSeconds) - from;
-            if (!world.Raycast(from, leg, out hit, leg.Length(), layerMask))
+            if (!world.Raycast(from, leg, out hit, leg.Length(), layerMask) && !world.Raycast(from + Sag, leg, out hit, leg.Length(), layerMask))
             {
                 continue;
             }
@@ -290,7 +289,24 @@ public readonly struct ShotPath
         return aim.LengthSquared() > 1e-12f ? Vector3.Normalize(aim) : Vector3.Normalize(toPoint);
     }
 
-    private static bool MeetsNew(List<PathHit> hits, List<RaycastHit> met)
+    // How far a piece's middle lies above its chord: the curve runs between the chord and the chord raised by
+    // this much, so a piece is taken to meet whatever either line meets.
+    private Vector3 Sag => -Acceleration * (StepSeconds * StepSeconds / 8f);
+
+    // Whether the piece from `from` along `leg` meets a collider not yet listed.
+    private bool MeetsNew(PhysicsWorld world, List<PathHit> hits, List<RaycastHit> met, Vector3 from, Vector3 leg, float length, int layerMask)
+    {
+        world.RaycastAll(from, leg, met, length, layerMask);
+        if (HasNew(hits, met))
+        {
+            return true;
+        }
+
+        world.RaycastAll(from + Sag, leg, met, length, layerMask);
+        return HasNew(hits, met);
+    }
+
+    private static bool HasNew(List<PathHit> hits, List<RaycastHit> met)
     {
         foreach (var hit in met)
         {

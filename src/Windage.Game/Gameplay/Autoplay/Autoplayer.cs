@@ -285,11 +285,13 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     // Aim points on a face, best first: the centre, then rings of points through the middle of each band.
     private static IEnumerable<(Vector3 Offset, int Value)> AimOffsets(ShootingTarget target)
     {
-        yield return (Vector3.Zero, BestValue(target));
         if (target.targetType != ShootingTargetType.Ring)
         {
+            yield return (BodyCentreOffset(target), BestValue(target));
             yield break;
         }
+
+        yield return (Vector3.Zero, BestValue(target));
 
         var band = BandWidth(target);
         var right = target.Transform.Right;
@@ -303,6 +305,20 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
                 yield return (((right * MathF.Cos(angle)) + (up * MathF.Sin(angle))) * radius, target.ringDatas[i].ring);
             }
         }
+    }
+
+    // A falling shot is aimed at the middle of a target's body (a bottle's placement is its foot, which a shot
+    // along the straight line still meets at the edge, but a curved one may pass under); the game's own
+    // straight shot keeps the placement.
+    private static Vector3 BodyCentreOffset(ShootingTarget target)
+    {
+        if (!ShootingOptions.Ballistics || target.Owner.GetComponent<Collider>() is not { } collider)
+        {
+            return Vector3.Zero;
+        }
+
+        var (min, max) = collider.Bounds;
+        return ((min + max) * 0.5f) - target.Transform.Position;
     }
 
     private static Quaternion ViewFrame(ShootingPlayerController shooter) => shooter.Transform.Parent?.Rotation ?? Quaternion.Identity;
