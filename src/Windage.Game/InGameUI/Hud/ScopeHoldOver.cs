@@ -10,8 +10,8 @@ namespace Windage.Game.InGameUI.Hud;
 /// <summary>
 /// The scope's hold-over marks with the ballistics option: a tick below the crosshair for each of
 /// <see cref="Distances"/>, where a shot at a target that far lands at the present zoom, with its
-/// distance beside it. Every frame of the player's aim the ticks are placed on whole screen pixels, as thick
-/// as the lens's cross-hair, so they stay sharp at any window size. A tick too close to the one above it to
+/// distance beside it. Every frame of the player's aim the ticks are placed on whole screen pixels, whole
+/// pixels thick in proportion to the lens's cross-hair, so they stay sharp at any window size. A tick too close to the one above it to
 /// tell apart, or past the lens, is left out; labels alternate sides and one with no room is left out.
 /// </summary>
 public class ScopeHoldOver : Component, IFrameHandler
@@ -100,9 +100,10 @@ public class ScopeHoldOver : Component, IFrameHandler
         var lensPixels = shooter.redDot!.vSize * height;
         var lensRadius = lensPixels * 0.5f;
 
-        // As thick as the lens's cross-hair (a 150th of the lens), in whole pixels.
-        var thickness = MathF.Max(1f, MathF.Round(lensPixels / 150f));
-        var fontPixels = Math.Clamp(MathF.Round(lensPixels * 0.04f), 12f, 30f);
+        // Half as thick as the lens's cross-hair (a 300th of the lens), in whole pixels: finer than the hair,
+        // so that ranges a few pixels apart can still be told apart.
+        var thickness = MathF.Max(1f, MathF.Round(lensPixels / 300f));
+        var fontPixels = Math.Clamp(MathF.Round(lensPixels * 0.028f), 11f, 24f);
         var minGap = MathF.Max(3f * thickness, 5f);
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         var muzzle = shooter.MuzzleSeconds;
