@@ -118,7 +118,7 @@ public class BallisticsTests
     [Fact]
     public void The_autoplayer_holds_over_for_a_board_250_m_out_and_puts_every_shot_in_the_bull()
     {
-        // Unheld, the shot would fall 2.4 m there: five bands of half a metre below the bull.
+        // Unheld, the shot would fall 2.3 m there: four bands of half a metre below the bull.
         using var game = GameTestHost.Start();
         ShootingOptions.Ballistics = true;
         var scene = GameplayScene.Start(
