@@ -285,13 +285,11 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     // Aim points on a face, best first: the centre, then rings of points through the middle of each band.
     private static IEnumerable<(Vector3 Offset, int Value)> AimOffsets(ShootingTarget target)
     {
+        yield return (Vector3.Zero, BestValue(target));
         if (target.targetType != ShootingTargetType.Ring)
         {
-            yield return (BodyCentreOffset(target), BestValue(target));
             yield break;
         }
-
-        yield return (Vector3.Zero, BestValue(target));
 
         var band = BandWidth(target);
         var right = target.Transform.Right;
@@ -307,12 +305,14 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         }
     }
 
-    // A falling shot is aimed at the middle of a target's body (a bottle's placement is its foot, which a shot
-    // along the straight line still meets at the edge, but a curved one may pass under); the game's own
-    // straight shot keeps the placement.
-    private static Vector3 BodyCentreOffset(ShootingTarget target)
+    // A falling shot at a target standing still is aimed at the middle of its body (a bottle's placement is its
+    // foot, which a shot along the straight line still meets at the edge, but a curved one may pass under).
+    // The game's own straight shot keeps the placement, and so do a ring face (whose placement is its centre)
+    // and anything in motion, which is led from its placement.
+    private Vector3 BodyCentreOffset(ShootingTarget target)
     {
-        if (!ShootingOptions.Ballistics || target.Owner.GetComponent<Collider>() is not { } collider)
+        if (!ShootingOptions.Ballistics || target.targetType == ShootingTargetType.Ring || Velocity(target).LengthSquared() > 1e-6f
+            || target.Owner.GetComponent<RigidBody>() is not null || target.Owner.GetComponent<Collider>() is not { } collider)
         {
             return Vector3.Zero;
         }
@@ -593,7 +593,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
                         break;
                     }
 
-                    var point = (end ?? target.Transform.Position) + offset;
+                    var point = (end ?? target.Transform.Position) + offset + BodyCentreOffset(target);
                     var view = Vector3.Transform(ShotPath.ViewDirectionFor(origin, point, wind, ShootingOptions.Ballistics, shooter.MuzzleSeconds), toFrame);
                     var (yaw, pitch) = AimSolver.Angles(view);
                     if (yaw is < -MaxYaw or > MaxYaw || pitch is < MinPitch or > MaxPitch)
@@ -615,10 +615,13 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
                     {
                         // A swinging board can also be waited for at the other end of its swing, if that one is clear too.
                         Vector3? other = null;
-                        if (end is { } here && OtherEnd(target, here) is { } there
-                            && PathClear(PathTo(shooter, origin, there + offset, wind), Vector3.Distance(origin, there + offset), target, mustHit: false))
+                        if (end is { } here && OtherEnd(target, here) is { } there)
                         {
-                            other = there;
+                            var aimThere = there + offset + BodyCentreOffset(target);
+                            if (PathClear(PathTo(shooter, origin, aimThere, wind), Vector3.Distance(origin, aimThere), target, mustHit: false))
+                            {
+                                other = there;
+                            }
                         }
 
                         best = new ShotPlan(target, offset, end, value, other);
@@ -698,7 +701,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         if (plan.Endpoint is { } end)
         {
-            return end + plan.Offset;
+            return end + plan.Offset + BodyCentreOffset(plan.Target);
         }
 
         // Anything else that moves (a falling board, a plate, a thrown bottle, a truck's or a plane's target)
@@ -707,7 +710,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         // A board moved by the course's own animation stands still from the moment of firing, so it is
         // only led by the one frame.
         var lead = FreezesOnFire(plan.Target) ? Clock.DeltaTime : Clock.DeltaTime * (1f + (1f / SteerGain));
-        return plan.Target.Transform.Position + (Velocity(plan.Target) * lead) + plan.Offset;
+        return plan.Target.Transform.Position + (Velocity(plan.Target) * lead) + plan.Offset + BodyCentreOffset(plan.Target);
     }
 
     // The target rides on one of the course's animations, which the course stops while a shot flies.
