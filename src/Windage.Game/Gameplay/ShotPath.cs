@@ -105,9 +105,6 @@ public readonly struct ShotPath
     /// <summary>The seconds a bullet takes over <paramref name="distance"/> units.</summary>
     public static float TimeOfFlight(float distance) => distance / ShootingBullet.Speed;
 
-    /// <summary>How far a bullet has fallen after <paramref name="seconds"/> of flight: g·t²/2.</summary>
-    public static float Drop(float seconds) => 0.5f * Gravity * seconds * seconds;
-
     /// <summary>Where the bullet is <paramref name="seconds"/> after passing the eye.</summary>
     public Vector3 PointAt(float seconds)
     {
@@ -119,8 +116,8 @@ public readonly struct ShotPath
     /// Every collider the shot passes, nearest first along the path (one entry per collider), into
     /// <paramref name="results"/> (cleared first); <paramref name="scratch"/> is working space. A straight
     /// shot is one ray of unlimited length. A curved one is followed piece by piece (finer where it meets
-    /// something) up to the piece that meets something a shot cannot pass (scenery, or a target that is not puncturable), or for
-    /// <see cref="MaxSeconds"/>. Nothing is allocated once the lists have grown.
+    /// something) up to the piece that meets something a shot cannot pass (scenery, or a target that is not
+    /// puncturable), or for <see cref="MaxSeconds"/>. Nothing is allocated once the lists have grown.
     /// </summary>
     public int CastAll(PhysicsWorld world, List<PathHit> results, List<RaycastHit> scratch, int layerMask)
     {

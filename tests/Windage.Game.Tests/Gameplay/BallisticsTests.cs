@@ -84,6 +84,31 @@ public class BallisticsTests
         Assert.InRange(t, (distance - 2f) / MuzzleSpeed, distance / MuzzleSpeed);
     }
 
+    [Fact]
+    public void A_puncturable_board_across_the_joint_of_two_pieces_of_a_falling_path_counts_once()
+    {
+        // The path is cast in pieces of 0.05 s, 18 m each: this board, 3 m deep, spans the first joint.
+        using var game = GameTestHost.Start();
+        ShootingOptions.Ballistics = true;
+        var scene = GameplayScene.Start(game, course: c =>
+        {
+            var deep = new SceneObject("Deep");
+            deep.Transform.SetParent(c.Transform, keepWorldPlacement: false);
+            deep.Transform.LocalPosition = new Vector3(0f, ShooterParts.EyeHeight, 18f);
+            deep.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 3f);
+            var board = deep.AddComponent<ShootingTarget>();
+            board.isPuncture = true;
+            board.targetRadius = 2f;
+            board.ringDatas.Add(new ShootingTarget.RingData { ring = 7 });
+        });
+        scene.MoveTargetAway();
+
+        var shot = scene.Shooter.GetFrieData();
+
+        Assert.Equal("Deep", Assert.Single(shot.targets).Owner.Name);
+        Assert.Equal(7, shot.ring);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
