@@ -71,9 +71,6 @@ public static class ShooterParts
         return scope;
     }
 
-    /// <summary>The colour of the lens's cross-hair (the scope's hold-over marks take it too).</summary>
-    public static readonly Color HairColor = new(0.02f, 0.02f, 0.02f);
-
     /// <summary>
     /// Gives <paramref name="scope"/> its lens: a round glass of <paramref name="diameter"/> at
     /// <paramref name="localPosition"/> under the scope, facing the eye (back along the scope's z), with a
@@ -89,7 +86,13 @@ public static class ShooterParts
         var renderer = lens.AddComponent<MeshRenderer>();
         renderer.Mesh = BuildLensMesh(diameter / 2f);
         renderer.Material = new Material("Lens") { Lit = false, Fog = false, DoubleSided = true };
-        var hair = new Material("Cross-hair") { Color = HairColor, Lit = false, Fog = false };
+        var hair = new Material("Cross-hair") { Lit = false, Fog = false };
+
+        // The cross-hair's colour is the palette's, and follows it when the settings change it.
+        var tint = lens.AddComponent<UIKit.PaletteTint>();
+        tint.material = hair;
+        tint.role = UIKit.PaletteRole.Reticle;
+        tint.Apply(UIKit.GamePalette.Current);
         var width = diameter / 150f;
         foreach (var (hairName, size) in new[] { ("HairX", new Vector3(diameter, width, width)), ("HairZ", new Vector3(width, width, diameter)) })
         {
