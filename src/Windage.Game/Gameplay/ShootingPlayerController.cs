@@ -21,7 +21,7 @@ namespace Windage.Game.Gameplay;
 /// computes where a shot goes, fires, follows the bullet, shows the hit and reloads. It serves the
 /// player and, in battle, the computer opponent.
 /// </summary>
-public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler
+public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler, IAfterFrameHandler
 {
     /// <summary>The shooter's aim–fire cycle.</summary>
     public enum PlayerGamingStatus
@@ -104,6 +104,15 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>This shot is followed in slow motion.</summary>
     public bool m_isSlowMotion;
+
+    /// <summary>The chase camera's field of view, in degrees.</summary>
+    public const float ChaseFieldOfView = 50f;
+
+    /// <summary>How fast (per real second) the chase camera closes in on its spot behind the bullet.</summary>
+    public const float ChaseCatchUpRate = 12f;
+
+    private bool _chasing;
+    private Vector3 _chaseOffset;
 
     /// <summary>The computer opponent is aiming or shooting.</summary>
     public bool m_isAIControl;
@@ -640,6 +649,15 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     }
 
     /// <inheritdoc />
+    public void OnAfterFrame()
+    {
+        if (m_gamingStatus == PlayerGamingStatus.BulletFly && m_isSlowMotion)
+        {
+            ChaseBullet();
+        }
+    }
+
+    /// <inheritdoc />
     public void OnFrame()
     {
         if (Clock.TimeScale <= 0f)
@@ -819,10 +837,6 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                     {
                         SetGamingStatus(PlayerGamingStatus.ShowHitPos);
                     }
-                    else
-                    {
-                        ChaseBullet();
-                    }
                 }
                 else if (landed)
                 {
@@ -998,6 +1012,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     private void StartSlowMotionFlight()
     {
+        _chasing = false;
         m_gunCamera?.Owner.SetActive(false);
         if (BulletEff.instance.Exists())
         {
@@ -1062,9 +1077,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         SetGamingStatus(PlayerGamingStatus.LoadBullet);
     }
 
+    // The chase runs after every frame handler, so it places the camera where the bullet is in the frame
+    // that is drawn, not where it was a frame ago.
     private void ChaseBullet()
     {
-        if (!currentFireBullet.Exists() || !m_mainCamera.Exists())
+        if (!currentFireBullet.Exists() || currentFireBullet.isHit || !m_mainCamera.Exists())
         {
             return;
         }
@@ -1072,16 +1089,33 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         var camera = m_mainCamera.Transform;
         var bullet = currentFireBullet.Transform.Position;
         var shooter = Transform.Position;
-        if (Vector3.Distance(bullet, shooter) > Vector3.Distance(camera.Position, shooter))
+        if (!_chasing)
         {
-            var back = shooter - bullet;
-            var goal = bullet + (back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero) + (Vector3.UnitY * 0.6f) - (Vector3.UnitX * 0.05f);
-            var dt = Clock.DeltaTime;
-            m_mainCamera.FieldOfView += (50f - m_mainCamera.FieldOfView) * dt * 50f;
-            camera.Position += (goal - camera.Position) * dt * 70f;
+            // The camera waits at the gun until the bullet has passed it.
+            if (Vector3.Distance(bullet, shooter) <= Vector3.Distance(camera.Position, shooter))
+            {
+                camera.LookAt(bullet);
+                return;
+            }
+
+            _chasing = true;
+            _chaseOffset = camera.Position - ChaseSpot(bullet, shooter);
         }
 
+        // The camera rides at one spot behind the bullet; how far it was off that spot when the chase began
+        // fades in real seconds, so it closes in within the same few frames at every slow-motion speed.
+        var fade = MathF.Exp(-ChaseCatchUpRate * Clock.RealDeltaTime);
+        _chaseOffset *= fade;
+        m_mainCamera.FieldOfView = ChaseFieldOfView + ((m_mainCamera.FieldOfView - ChaseFieldOfView) * fade);
+        camera.Position = ChaseSpot(bullet, shooter) + _chaseOffset;
         camera.LookAt(bullet);
+    }
+
+    // The chase camera's spot: a unit behind the bullet (towards the shooter), a little above and to the left.
+    private static Vector3 ChaseSpot(Vector3 bullet, Vector3 shooter)
+    {
+        var back = shooter - bullet;
+        return bullet + (back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero) + (Vector3.UnitY * 0.6f) - (Vector3.UnitX * 0.05f);
     }
 
     private void PlaceGun()
