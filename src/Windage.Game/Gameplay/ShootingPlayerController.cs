@@ -111,6 +111,15 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>How fast (per real second) the chase camera closes in on its spot behind the bullet.</summary>
     public const float ChaseCatchUpRate = 12f;
 
+    /// <summary>How far behind the bullet, along its flight, the chase camera rides.</summary>
+    public const float ChaseBack = 1.6f;
+
+    /// <summary>How far above the bullet the chase camera rides.</summary>
+    public const float ChaseRise = 0.45f;
+
+    /// <summary>How far ahead of the bullet the chase camera looks.</summary>
+    public const float ChaseLead = 2f;
+
     private bool _chasing;
     private Vector3 _chaseOffset;
 
@@ -1089,6 +1098,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         var camera = m_mainCamera.Transform;
         var bullet = currentFireBullet.Transform.Position;
         var shooter = Transform.Position;
+        var ahead = FlightDirection(currentFireBullet, shooter);
         if (!_chasing)
         {
             // The camera waits at the gun until the bullet has passed it.
@@ -1099,24 +1109,36 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
             }
 
             _chasing = true;
-            _chaseOffset = camera.Position - ChaseSpot(bullet, shooter);
+            _chaseOffset = camera.Position - ChaseSpot(bullet, ahead);
         }
 
-        // The camera rides at one spot behind the bullet; how far it was off that spot when the chase began
-        // fades in real seconds, so it closes in within the same few frames at every slow-motion speed.
+        // The camera rides at one spot behind and above the bullet, looking past it to where it is going, so
+        // the bullet holds one place low in the picture with the target ahead above it. How far the camera
+        // was off that spot when the chase began fades in real seconds: it closes in within the same few
+        // frames at every slow-motion speed.
         var fade = MathF.Exp(-ChaseCatchUpRate * Clock.RealDeltaTime);
         _chaseOffset *= fade;
         m_mainCamera.FieldOfView = ChaseFieldOfView + ((m_mainCamera.FieldOfView - ChaseFieldOfView) * fade);
-        camera.Position = ChaseSpot(bullet, shooter) + _chaseOffset;
-        camera.LookAt(bullet);
+        camera.Position = ChaseSpot(bullet, ahead) + _chaseOffset;
+        camera.LookAt(bullet + (ahead * ChaseLead));
     }
 
-    // The chase camera's spot: a unit behind the bullet (towards the shooter), a little above and to the left.
-    private static Vector3 ChaseSpot(Vector3 bullet, Vector3 shooter)
+    // The way the bullet is flying on its present leg (from the shooter when the leg has no length yet).
+    private static Vector3 FlightDirection(ShootingBullet bullet, Vector3 shooter)
     {
-        var back = shooter - bullet;
-        return bullet + (back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero) + (Vector3.UnitY * 0.6f) - (Vector3.UnitX * 0.05f);
+        var leg = bullet.toPos - bullet.fromPos;
+        if (leg.LengthSquared() > 1e-8f)
+        {
+            return Vector3.Normalize(leg);
+        }
+
+        var away = bullet.Transform.Position - shooter;
+        return away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitZ;
     }
+
+    // The chase camera's spot: behind the bullet along its flight, a little above and to the left.
+    private static Vector3 ChaseSpot(Vector3 bullet, Vector3 ahead) =>
+        bullet - (ahead * ChaseBack) + (Vector3.UnitY * ChaseRise) - (Vector3.UnitX * 0.05f);
 
     private void PlaceGun()
     {

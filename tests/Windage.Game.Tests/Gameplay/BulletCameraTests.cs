@@ -51,7 +51,7 @@ public class BulletCameraTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_chasing_camera_keeps_the_bullet_at_one_spot_close_in_front_at_every_slow_motion_speed(int speed)
+    public void The_chasing_camera_keeps_the_bullet_at_one_spot_close_in_front_with_the_target_in_view_at_every_slow_motion_speed(int speed)
     {
         using var game = GameTestHost.Start();
         ShootingOptions.BulletCamera = BulletCameraMode.Always;
@@ -66,14 +66,14 @@ public class BulletCameraTests
         var muzzle = bullet.Transform.Position;
 
         // Every drawn frame of the flight once the bullet is 5 m out: where it is on screen and how far ahead.
-        var seen = new List<(Vector3 Viewport, float Distance)>();
+        var seen = new List<(Vector3 Viewport, float Distance, Vector3 Target)>();
         Assert.True(game.Host.RunUntil(
             () =>
             {
                 if (shooter.gamingStatus == PlayerGamingStatus.BulletFly && !bullet.isHit && Vector3.Distance(bullet.Transform.Position, muzzle) > 5f)
                 {
                     var camera = shooter.mainCamera!;
-                    seen.Add((camera.WorldToViewportPoint(bullet.Transform.Position), Vector3.Distance(camera.Transform.Position, bullet.Transform.Position)));
+                    seen.Add((camera.WorldToViewportPoint(bullet.Transform.Position), Vector3.Distance(camera.Transform.Position, bullet.Transform.Position), camera.WorldToViewportPoint(scene.Target.Transform.Position)));
                 }
 
                 return bullet.isHit;
@@ -86,8 +86,9 @@ public class BulletCameraTests
         var distances = seen.Select(s => s.Distance).ToList();
         Assert.True(xs.Max() - xs.Min() < 0.01f && ys.Max() - ys.Min() < 0.01f, $"the bullet wandered on screen: x {xs.Min():0.###}..{xs.Max():0.###}, y {ys.Min():0.###}..{ys.Max():0.###}");
         Assert.All(seen, s => Assert.True(s.Viewport.Z > 0f, "the bullet fell behind the camera"));
+        Assert.True(distances.Min() > 1f && distances.Max() < 2.5f && distances.Max() - distances.Min() < 0.05f, $"the camera trailed {distances.Min():0.##}..{distances.Max():0.##} m behind");
 
-        // A unit behind and 0.6 above: a little over a metre, the spot only settling as the line from the shooter flattens.
-        Assert.True(distances.Min() > 0.9f && distances.Max() < 1.25f && distances.Max() - distances.Min() < 0.15f, $"the camera trailed {distances.Min():0.##}..{distances.Max():0.##} m behind");
+        // What it flies at stays in the picture.
+        Assert.All(seen, s => Assert.True(s.Target is { Z: > 0f, X: > 0f and < 1f, Y: > 0f and < 1f }, $"the target left the picture at {s.Target}"));
     }
 }
