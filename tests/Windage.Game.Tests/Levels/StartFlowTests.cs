@@ -213,12 +213,16 @@ public class StartFlowTests
         Assert.True(game.Host.Scenes.FindFirst<PrivacyPolicy>()!.IsShowing);
     }
 
-    [Fact]
-    public void After_a_won_hunt_the_campaign_goes_home_through_the_menu_and_its_pop_ups_to_the_next_mission()
+    [Theory]
+    [InlineData(13)] // the newest mission: the level list opens on 14
+    [InlineData(40)] // replayed from the level list: it opens on 40, and 14 must be wheeled into view
+    public void After_a_won_hunt_the_campaign_goes_home_through_the_menu_and_its_pop_ups_to_the_next_mission(int unlocked)
     {
         // Mission 13 is a hunt: its level-complete page has no NEXT.
         using var game = Start();
-        MyGamePrefs._iUnlockedLevels = 13;
+        MyGamePrefs._iUnlockedLevels = unlocked;
+        MyGamePrefs._iSelectedLevel = 13;
+        LevelSelectionManager.isFromLS = true;
         var loaded = new List<string>();
         game.Host.Scenes.SceneLoaded += s => loaded.Add(s.Name);
         var (campaign, output) = Campaign(game, 2);
@@ -243,7 +247,7 @@ public class StartFlowTests
         var hunt = MyGamePrefs.GetLevelEnvironmentScene(13)!;
         var afterHunt = loaded.Skip(loaded.LastIndexOf(hunt) + 1).ToList();
         Assert.Equal([ResultSceneFlow.LoadingScene, "Menu", StartScreen.SceneName, MyGamePrefs.GetLevelEnvironmentScene(14)!], afterHunt);
-        Assert.Equal(15, MyGamePrefs._iUnlockedLevels);
+        Assert.Equal(unlocked == 13 ? 15 : unlocked, MyGamePrefs._iUnlockedLevels);
 
         // The menu's first-run pop-ups were answered by their buttons: the daily bonus claimed, the gift opened and paid.
         Assert.True(DailyBonusHandler.IsClaimed(0));

@@ -30,19 +30,14 @@ public sealed partial class CampaignAutoplayer
     /// <summary>The mission the campaign goes on with: the one after the last played, else the newest unlocked.</summary>
     private int NextMission => _reports.Count > 0 ? _reports[^1].Level + 1 : MyGamePrefs._iUnlockedLevels;
 
-    // The button to tap in the menu scene, or null (nothing to tap yet, or the level list must scroll first).
+    // The button to tap in the menu scene once no pop-up is up, or null (nothing to tap yet, or the level list
+    // must scroll first).
     private Button? MenuButton()
     {
         _scrollTo = null;
         if (!MenuManager.myScript.Exists())
         {
             return null;
-        }
-
-        if (OpenPopupButton(out var popupButton))
-        {
-            _menuQuiet = 0f;
-            return popupButton;
         }
 
         _menuQuiet += Host.Clock.DeltaTime;

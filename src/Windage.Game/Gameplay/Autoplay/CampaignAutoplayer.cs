@@ -147,6 +147,13 @@ public sealed partial class CampaignAutoplayer : Component, IAfterFrameHandler
             return Find(gifts.Owner, "NoThanksButton") ?? gifts.giftBox.Select(b => b.giftObj is { } closed ? Find(closed, closed.Name) : null).FirstOrDefault(b => b is not null);
         }
 
+        // A pop-up over the page (the rate page on the level-complete page, the menu's start-up pop-ups) first.
+        if (OpenPopupButton(out var popupButton))
+        {
+            _menuQuiet = 0f;
+            return popupButton;
+        }
+
         if (_mission.Exists() && _mission.Report is { ExitCode: 0 } && UI_LevelCompleteUI.instance is { } page && page.Exists() && page.Owner.ActiveInHierarchy)
         {
             // NEXT when the page has one (once tapped it stays, greyed, until the page leaves); HOME otherwise.
