@@ -76,10 +76,12 @@ public class ScreenshotNamingTests
     {
         using var data = new TempFolder();
         var pictures = Path.Combine(data.Path, "Pictures");
-        // The game ends once it has logged both pictures as saved (or, failing that, after its frames).
+        // The game ends once it has logged both pictures as saved (or, failing that, after its frames). The
+        // frame cap is far beyond what the keys need: on a loaded machine xdotool can take seconds to press
+        // them, and a game that ran out its frames first would end without a picture.
         var log = Path.Combine(data.Path, "windage.log");
         var run = VirtualKeyboard.Run(
-            ["--level", "1", "--frames", "400", "--data-dir", data.Path],
+            ["--level", "1", "--frames", "20000", "--data-dir", data.Path],
             ["space", "space"],
             new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures },
             doneWhen: () => CountLines(log, "Screenshot saved to ") >= 2);
