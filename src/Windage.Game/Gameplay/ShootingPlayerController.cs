@@ -21,7 +21,7 @@ namespace Windage.Game.Gameplay;
 /// computes where a shot goes, fires, follows the bullet, shows the hit and reloads. It serves the
 /// player and, in battle, the computer opponent.
 /// </summary>
-public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler
+public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler, IAfterFrameHandler
 {
     /// <summary>The shooter's aim–fire cycle.</summary>
     public enum PlayerGamingStatus
@@ -104,6 +104,24 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>This shot is followed in slow motion.</summary>
     public bool m_isSlowMotion;
+
+    /// <summary>The chase camera's field of view, in degrees.</summary>
+    public const float ChaseFieldOfView = 50f;
+
+    /// <summary>How fast (per real second) the chase camera closes in on its spot behind the bullet.</summary>
+    public const float ChaseCatchUpRate = 12f;
+
+    /// <summary>How far behind the bullet, along its flight, the chase camera rides.</summary>
+    public const float ChaseBack = 1.6f;
+
+    /// <summary>How far above the bullet the chase camera rides.</summary>
+    public const float ChaseRise = 0.45f;
+
+    /// <summary>How far ahead of the bullet the chase camera looks.</summary>
+    public const float ChaseLead = 2f;
+
+    private bool _chasing;
+    private Vector3 _chaseOffset;
 
     /// <summary>The computer opponent is aiming or shooting.</summary>
     public bool m_isAIControl;
@@ -669,6 +687,15 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     }
 
     /// <inheritdoc />
+    public void OnAfterFrame()
+    {
+        if (m_gamingStatus == PlayerGamingStatus.BulletFly && m_isSlowMotion)
+        {
+            ChaseBullet();
+        }
+    }
+
+    /// <inheritdoc />
     public void OnFrame()
     {
         if (Clock.TimeScale <= 0f)
@@ -848,10 +875,6 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                     {
                         SetGamingStatus(PlayerGamingStatus.ShowHitPos);
                     }
-                    else
-                    {
-                        ChaseBullet();
-                    }
                 }
                 else if (landed)
                 {
@@ -1027,6 +1050,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     private void StartSlowMotionFlight()
     {
+        _chasing = false;
         m_gunCamera?.Owner.SetActive(false);
         if (BulletEff.instance.Exists())
         {
@@ -1091,9 +1115,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         SetGamingStatus(PlayerGamingStatus.LoadBullet);
     }
 
+    // The chase runs after every frame handler, so it places the camera where the bullet is in the frame
+    // that is drawn, not where it was a frame ago.
     private void ChaseBullet()
     {
-        if (!currentFireBullet.Exists() || !m_mainCamera.Exists())
+        if (!currentFireBullet.Exists() || currentFireBullet.isHit || !m_mainCamera.Exists())
         {
             return;
         }
@@ -1101,17 +1127,47 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         var camera = m_mainCamera.Transform;
         var bullet = currentFireBullet.Transform.Position;
         var shooter = Transform.Position;
-        if (Vector3.Distance(bullet, shooter) > Vector3.Distance(camera.Position, shooter))
+        var ahead = FlightDirection(currentFireBullet, shooter);
+        if (!_chasing)
         {
-            var back = shooter - bullet;
-            var goal = bullet + (back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero) + (Vector3.UnitY * 0.6f) - (Vector3.UnitX * 0.05f);
-            var dt = Clock.DeltaTime;
-            m_mainCamera.FieldOfView += (50f - m_mainCamera.FieldOfView) * dt * 50f;
-            camera.Position += (goal - camera.Position) * dt * 70f;
+            // The camera waits at the gun until the bullet has passed it.
+            if (Vector3.Distance(bullet, shooter) <= Vector3.Distance(camera.Position, shooter))
+            {
+                camera.LookAt(bullet);
+                return;
+            }
+
+            _chasing = true;
+            _chaseOffset = camera.Position - ChaseSpot(bullet, ahead);
         }
 
-        camera.LookAt(bullet);
+        // The camera rides at one spot behind and above the bullet, looking past it to where it is going, so
+        // the bullet holds one place low in the picture with the target ahead above it. How far the camera
+        // was off that spot when the chase began fades in real seconds: it closes in within the same few
+        // frames at every slow-motion speed.
+        var fade = MathF.Exp(-ChaseCatchUpRate * Clock.RealDeltaTime);
+        _chaseOffset *= fade;
+        m_mainCamera.FieldOfView = ChaseFieldOfView + ((m_mainCamera.FieldOfView - ChaseFieldOfView) * fade);
+        camera.Position = ChaseSpot(bullet, ahead) + _chaseOffset;
+        camera.LookAt(bullet + (ahead * ChaseLead));
     }
+
+    // The way the bullet is flying on its present leg (from the shooter when the leg has no length yet).
+    private static Vector3 FlightDirection(ShootingBullet bullet, Vector3 shooter)
+    {
+        var leg = bullet.toPos - bullet.fromPos;
+        if (leg.LengthSquared() > 1e-8f)
+        {
+            return Vector3.Normalize(leg);
+        }
+
+        var away = bullet.Transform.Position - shooter;
+        return away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitZ;
+    }
+
+    // The chase camera's spot: behind the bullet along its flight, a little above and to the left.
+    private static Vector3 ChaseSpot(Vector3 bullet, Vector3 ahead) =>
+        bullet - (ahead * ChaseBack) + (Vector3.UnitY * ChaseRise) - (Vector3.UnitX * 0.05f);
 
     private void PlaceGun()
     {
