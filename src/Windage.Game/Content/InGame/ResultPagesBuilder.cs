@@ -57,6 +57,7 @@ public static class ResultPagesBuilder
         var giftPage = AddGiftPage(popups.Transform, complete);
         complete.gunFillerObj!.GetComponent<GunFiller>()!.freeGunPage = gunPage;
         complete.giftFillerObj!.GetComponent<GiftFiller>()!.freeGiftPage = giftPage;
+        PaletteWatcher.AddTo(scene);
         return canvas;
     }
 
@@ -99,6 +100,7 @@ public static class ResultPagesBuilder
 
         ui.gunFillerObj = GunBar(p);
         ui.giftFillerObj = GiftBar(p);
+        DailyLine(p, ui);
 
         // The ways on.
         ui.mainButton = Wrap(IconButton(p, "MainButton", GameIcons.Home, 120f, GameTheme.Grey, new Vector2(-420f, -300f)));
@@ -377,6 +379,18 @@ public static class ResultPagesBuilder
         return bar;
     }
 
+    // Where the bars would be, the daily challenge's line: the day and its best score.
+    private static void DailyLine(Transform parent, UI_LevelCompleteUI ui)
+    {
+        var line = UiFactory.CreateImage(parent, "DailyLine", new Vector2(900f, 110f), GameTheme.Track, 40f);
+        line.Rect.AnchoredPosition = new Vector2(0f, -120f);
+        UiFactory.CreateIcon(line.Transform, "Icon", GameIcons.Calendar, 72f).Rect.AnchoredPosition = new Vector2(-380f, 0f);
+        Label(line.Transform, "DailyTitle", "DAILY CHALLENGE", new Vector2(380f, 50f), new Vector2(-110f, 0f), 36f, GameTheme.Title, TextAnchor.MiddleLeft);
+        ui.dailyText = Label(line.Transform, "DailyBest", string.Empty, new Vector2(380f, 50f), new Vector2(220f, 0f), 34f, Color.White, TextAnchor.MiddleRight);
+        ui.dailyLine = line.Owner;
+        line.Owner.SetActive(false);
+    }
+
     private static SceneObject FillerBar(Transform parent, string name, string title, Icon icon, out Image fill, out Text label, out SceneObject glow, out SceneObject rays)
     {
         var root = UiFactory.CreateRect(parent, name, new Vector2(900f, 130f));
@@ -467,11 +481,37 @@ public static class ResultPagesBuilder
     }
 
     private static Text Label(Transform parent, string name, string value, Vector2 size, Vector2 at, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        GameTheme.Label(parent, name, value, size, at, fontSize, color, alignment);
+        ByMeaning(GameTheme.Label(parent, name, value, size, at, fontSize, color, alignment), color);
 
-    private static Button IconButton(Transform parent, string name, Icon icon, float size, Color color, Vector2 at) => GameTheme.IconButton(parent, name, icon, size, color, at);
+    private static Button IconButton(Transform parent, string name, Icon icon, float size, Color color, Vector2 at) => ByMeaning(GameTheme.IconButton(parent, name, icon, size, color, at), color);
 
-    private static Button WideButton(Transform parent, string name, string label, Icon? icon, Vector2 size, Color color, Vector2 at) => GameTheme.WideButton(parent, name, label, icon, size, color, at);
+    private static Button WideButton(Transform parent, string name, string label, Icon? icon, Vector2 size, Color color, Vector2 at) => ByMeaning(GameTheme.WideButton(parent, name, label, icon, size, color, at), color);
+
+    private static Button ByMeaning(Button button, Color color)
+    {
+        ByMeaning((Image)button.TargetGraphic!, color);
+        return button;
+    }
+
+    // The pages' green and red say "go on" and "stop" or "failed": those follow the palette in use.
+    private static T ByMeaning<T>(T graphic, Color color)
+        where T : Graphic
+    {
+        if (color == GameTheme.Green)
+        {
+            GameTheme.Tint(graphic, PaletteRole.Success);
+        }
+        else if (color == GameTheme.Red)
+        {
+            GameTheme.Tint(graphic, PaletteRole.Fail);
+        }
+        else if (color == GameTheme.TitleBad)
+        {
+            GameTheme.Tint(graphic, PaletteRole.FailText);
+        }
+
+        return graphic;
+    }
 
     private static GUI_Button Wrap(Button button) => button.Owner.AddComponent<GUI_Button>();
 
