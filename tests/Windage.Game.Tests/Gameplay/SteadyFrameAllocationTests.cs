@@ -4,6 +4,7 @@ using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
+using Windage.Game.Profile.Settings;
 
 namespace Windage.Game.Tests.Gameplay;
 
@@ -15,13 +16,16 @@ namespace Windage.Game.Tests.Gameplay;
 public class SteadyFrameAllocationTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(13)]
-    [InlineData(57)]
-    public void Steady_frames_of_a_mission_allocate_nothing(int mission)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(13, false)]
+    [InlineData(57, false)]
+    [InlineData(2, true)]
+    [InlineData(13, true)]
+    public void Steady_frames_of_a_mission_allocate_nothing(int mission, bool ballistics)
     {
         using var game = GameTestHost.Start();
+        ShootingOptions.Ballistics = ballistics;
         GameScenes.Register(game.Host.Scenes);
         game.Host.Services.Add(new LaunchOptions { Level = mission });
         Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));

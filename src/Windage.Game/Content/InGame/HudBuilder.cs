@@ -46,6 +46,9 @@ public static class HudBuilder
 
         // The whole HUD steps aside while the bullet camera chases a shot.
         canvas.Owner.AddComponent<HudStepAside>();
+
+        // Its highlights, the ring faces and the reticle follow the palette in use.
+        PaletteWatcher.AddTo(scene);
         return canvas;
     }
 
@@ -98,7 +101,7 @@ public static class HudBuilder
         ui.scoreHUDUI = hit.Owner;
 
         // The hunt's alert banner: under the kill count, clear of the level panel and the hit message.
-        var alert = Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), GameTheme.Alert, 20f));
+        var alert = GameTheme.Tint(Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), GameTheme.Alert, 20f)), PaletteRole.Alert);
         Pin(alert.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -198f));
         var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", GameIcons.Crosshair, 54f));
         alertIcon.Rect.AnchoredPosition = new Vector2(-355f, 0f);
@@ -335,6 +338,7 @@ public static class HudBuilder
         message.Color = GameTheme.Soft;
         message.Rect.AnchoredPosition = new Vector2(0f, -60f);
         var ok = GameTheme.WideButton(patch.Transform, "OkButton", "OK", null, new Vector2(220f, 80f), GameTheme.Green, new Vector2(0f, -145f));
+        GameTheme.Tint((Image)ok.TargetGraphic!, PaletteRole.Success);
         effect.patch = patch.Owner;
         effect.okButton = ok;
         popup.Owner.SetActive(false);
@@ -356,6 +360,7 @@ public static class HudBuilder
         ring.OutlineWidth = 4f;
         ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
+        AddHoldOver(holder.Owner, overlay);
 
         // Aim time left, under the lens.
         var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
@@ -366,7 +371,7 @@ public static class HudBuilder
         redDot.slider = fill;
         var name = UiFactory.CreateText(overlay.Transform, "TargetNameText", string.Empty, new Vector2(600f, 70f), 48f);
         name.Bold = true;
-        name.Color = GameTheme.Gold;
+        GameTheme.Tint(name, PaletteRole.Points);
         name.OutlineWidth = 3f;
         Pin(name.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 140f));
         redDot.targetNameText = name;
@@ -381,12 +386,12 @@ public static class HudBuilder
         picture.Rect.AnchoredPosition = new Vector2(0f, -16f);
         picture.PreserveAspect = false;
         var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", GameIcons.Crosshair, 60f));
-        cross.Color = GameTheme.Red with { A = 0.8f };
+        GameTheme.Tint(cross, PaletteRole.LandingMark, 0.8f);
         redDot.landingMark = cross.Owner;
         redDot.targetPreview = picture;
 
         // The last three seconds before the shot goes by itself, above the crosshair.
-        var countdown = GameTheme.Label(overlay.Transform, "Countdown", "3", new Vector2(240f, 200f), new Vector2(0f, 210f), 160f, GameTheme.TitleBad);
+        var countdown = GameTheme.Tint(GameTheme.Label(overlay.Transform, "Countdown", "3", new Vector2(240f, 200f), new Vector2(0f, 210f), 160f, GameTheme.TitleBad), PaletteRole.FailText);
         countdown.OutlineWidth = 4f;
         countdown.RaycastTarget = false;
         countdown.Owner.SetActive(false);
@@ -407,6 +412,33 @@ public static class HudBuilder
         redDot.previewCamera = camera;
     }
 
+    // The ballistics option's hold-over marks under the crosshair: a tick and a distance label for each range,
+    // sized and placed on whole pixels by the component every frame.
+    private static void AddHoldOver(SceneObject holder, RectTransform overlay)
+    {
+        var holdOver = holder.AddComponent<ScopeHoldOver>();
+        var marks = UiFactory.CreateRect(overlay.Transform, "HoldOver", Vector2.Zero);
+        marks.Stretch();
+        holdOver.area = overlay;
+        holdOver.marks = marks.Owner;
+        for (var i = 0; i < ScopeHoldOver.Distances.Length; i++)
+        {
+            // In the cross-hair's colour, the palette's reticle, and with it when the palette changes.
+            var tick = GameTheme.Tint(Deco(UiFactory.CreateImage(marks.Transform, "Tick" + ScopeHoldOver.LabelTexts[i], new Vector2(20f, 2f), Color.Black)), PaletteRole.Reticle);
+            holdOver.ticks.Add(tick);
+            var label = UiFactory.CreateText(marks.Transform, "Label" + ScopeHoldOver.LabelTexts[i], ScopeHoldOver.LabelTexts[i], new Vector2(80f, 24f), 18f, TextAnchor.MiddleLeft);
+            GameTheme.Tint(label, PaletteRole.Reticle);
+            label.Bold = true;
+            label.Wrap = false;
+            label.OutlineWidth = 1.5f;
+            label.OutlineColor = new Color(1f, 1f, 1f, 0.55f);
+            label.RaycastTarget = false;
+            holdOver.labels.Add(label);
+        }
+
+        marks.Owner.SetActive(false);
+    }
+
     private static void AddOperating(Transform root)
     {
         var holder = UiFactory.CreateRect(root, "GameOperatingUI", Vector2.Zero);
@@ -420,7 +452,7 @@ public static class HudBuilder
         Pin(hint.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
         buttons.aimButton = RoundButton(panel.Transform, "AimButton", GameIcons.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
         buttons.fireButton = RoundButton(panel.Transform, "FireButton", GameIcons.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
-        ((Image)buttons.fireButton.TargetGraphic!).Color = GameTheme.Red with { A = 0.9f };
+        GameTheme.Tint((Image)buttons.fireButton.TargetGraphic!, PaletteRole.Fail, 0.9f);
         operating.buttonUI = panel.Owner;
     }
 
