@@ -15,7 +15,7 @@ internal static partial class DisplayProbe
     private const string Gl = "libGL.so.1";
 
     private const int ReconnectAttempts = 10;
-    private static readonly TimeSpan ReconnectPause = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan _reconnectPause = TimeSpan.FromMilliseconds(100);
 
     private const int GlxDoubleBuffer = 5;
     private const int GlxDrawableType = 0x8010;
@@ -61,7 +61,7 @@ internal static partial class DisplayProbe
             for (var attempt = 0; handle == 0 && attempt < ReconnectAttempts; attempt++)
             {
 #pragma warning disable RS0030 // Before the window opens, not in a frame: nothing else can run yet.
-                Thread.Sleep(ReconnectPause);
+                Thread.Sleep(_reconnectPause);
 #pragma warning restore RS0030
                 handle = XOpenDisplay(0);
             }
