@@ -51,7 +51,8 @@ public sealed class ParticleSystem : Component, IFrameHandler
     /// <summary>
     /// The velocity of the air the particles float in, in world units per second: the drag
     /// (<see cref="ParticleSettings.Drag"/>) pulls each particle's velocity towards it rather than towards rest,
-    /// so a particle with drag drifts with the wind and one without keeps its own way. Zero: still air.
+    /// so a particle with drag drifts with the wind (and is born moving with it) and one without keeps its own
+    /// way. Zero: still air.
     /// </summary>
     public Vector3 Wind { get; set; }
 
@@ -232,7 +233,7 @@ public sealed class ParticleSystem : Component, IFrameHandler
         var world = (t.Right * direction.X) + (t.Up * direction.Y) + (t.Forward * direction.Z);
         var offset = s.EmitterRadius > 0f ? ConeDirection(random, 180f) * (s.EmitterRadius * MathF.Cbrt(random.NextSingle())) : Vector3.Zero;
         p.Position = t.Position + offset;
-        p.Velocity = world * Range(random, s.SpeedMin, s.SpeedMax);
+        p.Velocity = (world * Range(random, s.SpeedMin, s.SpeedMax)) + (s.Drag > 0f ? Wind : Vector3.Zero);
         p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Range(random, s.LifetimeMin, s.LifetimeMax));
         p.Rotation = random.NextSingle() * 360f;

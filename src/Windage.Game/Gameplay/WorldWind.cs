@@ -23,7 +23,7 @@ public sealed class WorldWind : Component, IFrameHandler
     public const float DriftPerIntensity = 3.2f;
 
     /// <summary>Seconds the world's wind takes to come about two thirds of the way to a new wind.</summary>
-    public const float EaseSeconds = 0.18f;
+    public const float EaseSeconds = 0.15f;
 
     private readonly List<WindFlag> _flags = [];
     private readonly List<Drifter> _drifters = [];

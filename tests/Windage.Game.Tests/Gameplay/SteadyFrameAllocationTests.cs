@@ -10,7 +10,7 @@ namespace Windage.Game.Tests.Gameplay;
 /// <summary>
 /// Steady frames of real missions in their environments allocate nothing on the game thread: the world
 /// view before the first touch (animals roaming in a hunt), the scope raised and held, and the world view
-/// after a shot. A frame that makes garbage would, at 60 frames a second, keep the collector busy.
+/// after a shot, in still air and in strong winds (flags, drifting snow and dust). A frame that makes garbage would, at 60 frames a second, keep the collector busy.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -19,6 +19,7 @@ public class SteadyFrameAllocationTests
     [InlineData(2)]
     [InlineData(13)]
     [InlineData(57)]
+    [InlineData(69)]
     public void Steady_frames_of_a_mission_allocate_nothing(int mission)
     {
         using var game = GameTestHost.Start();
