@@ -142,7 +142,7 @@ public class WorldWindTests
         GameScenes.Register(game.Host.Scenes);
         Assert.True(game.Host.Scenes.Load(MyGamePrefs.EnvironmentScenePrefix + environment));
         var renderers = game.Host.Scenes.FindAll<MeshRenderer>(includeInactive: true);
-        var swaying = renderers.Where(r => r.Owner.Name == plants).ToList();
+        var swaying = renderers.Where(r => r.Owner.Name == plants && (r.Lod is null || r.LodLevel < 2)).ToList();
         Assert.NotEmpty(swaying);
         Assert.All(swaying, r =>
         {
@@ -150,10 +150,10 @@ public class WorldWindTests
             Assert.NotNull(sway);
             Assert.Equal(r.Mesh.VertexCount, sway.Length);
             Assert.Contains(sway, s => s > 0f);
-            Assert.Contains(sway, s => s == 0f);
+            Assert.Contains(sway, s => s < 0.005f);
         });
         Assert.True(swaying.Max(r => r.Mesh!.Sway!.Max()) > 0.1f, $"the {plants} hardly lean");
-        Assert.All(renderers.Where(r => r.Owner.Name is "TerrainChunk" or "Boulders" or "FlagPole"), r => Assert.Null(r.Mesh!.Sway));
+        Assert.All(renderers.Where(r => r.Owner.Name is "TerrainChunk" or "Boulders" or "FlagPole" || (r.Owner.Name == plants && r.LodLevel >= 2)), r => Assert.Null(r.Mesh!.Sway));
     }
 
     [Fact]

@@ -67,7 +67,10 @@ internal static class WindScenery
         var theme = builder.Theme;
         TakeOverAtmosphere(scene, wind);
         AddFields(scene, holder, wind, theme, builder.GroundHeight);
-        Sway(scene, builder.GroundHeight);
+
+        // The terrain's own height samples are quicker to read than the place's shaping, and near enough for a lean.
+        var field = All<Windage.Engine.Physics.TerrainCollider>(scene).FirstOrDefault(c => c.HeightField is not null)?.HeightField;
+        Sway(scene, field is null ? builder.GroundHeight : field.HeightAt);
         return wind;
     }
 
@@ -78,7 +81,8 @@ internal static class WindScenery
         var pieces = new Dictionary<Mesh, float>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in All<MeshRenderer>(scene))
         {
-            if (renderer.Mesh is not { } mesh || mesh.Sway is not null)
+            // The coarsest stand-ins stand so far off that no lean would show.
+            if (renderer.Mesh is not { } mesh || mesh.Sway is not null || (renderer.Lod is not null && renderer.LodLevel >= 2))
             {
                 continue;
             }
@@ -198,7 +202,7 @@ internal static class WindScenery
                 AddField(scene, holder, wind, "Leaves", Leaves(leaves, 90), seed + 2, ground, near: true);
                 break;
             default:
-                var dust = Color.Lerp(theme.DryGrass, theme.SkyHorizon, 0.35f);
+                var dust = Color.Lerp(theme.DryGrass, new Color(0.86f, 0.77f, 0.60f), 0.5f);
                 AddField(scene, holder, wind, "Dust", Specks(dust.WithAlpha(0.6f), 420, 0.1f), seed, ground, near: true);
                 AddField(scene, holder, wind, "Dust", Specks(dust.WithAlpha(0.6f), 280, 0.07f), seed + 1, ground, near: false);
                 AddField(scene, holder, wind, "DustWisps", Wisps(dust.WithAlpha(0.09f)), seed + 2, ground, near: true);
@@ -218,7 +222,7 @@ internal static class WindScenery
         var low = name == "DustWisps";
         wind.Carry(system, 1f, (p, lane) =>
         {
-            var (from, to, across) = near ? (2f, 70f, 32f) : (lane.Far * 0.55f, lane.Far * 1.1f, lane.Side + 18f);
+            var (from, to, across) = near ? (6f, 70f, 32f) : (lane.Far * 0.55f, lane.Far * 1.1f, lane.Side + 18f);
             var middle = lane.At((from + to) / 2f, 0f);
             var floor = ground(middle.X, middle.Z);
             var top = low ? floor + 3f : floor + (near ? 14f : 10f);
@@ -265,7 +269,7 @@ internal static class WindScenery
         StartColor = color,
         EndColor = color.WithAlpha(0f),
         Shape = ParticleShape.Streak,
-        StreakLength = 0.06f,
+        StreakLength = 0.035f,
     };
 
     // Broad faint veils of dust low over the ground, which drift with the wind and lie still without it.
