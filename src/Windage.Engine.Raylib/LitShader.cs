@@ -41,10 +41,11 @@ public sealed class LitShader : IDisposable
             float sway = vertexTexCoord2.x;
             if (sway > 0.0)
             {
-                // The lean of SceneryWind.OffsetAt, in raylib space (z mirrored).
+                // Lean along the wind by the vertex's sway, breathing with gusts that roll over the ground, with a
+                // little flutter across (raylib space: z mirrored).
                 vec3 w = fragWorldPosition;
                 float phase = windPhase - (w.x * 0.11 - w.z * 0.07);
-                float gust = 0.72 + 0.28 * sin(phase);
+                float gust = 0.6 + 0.4 * sin(phase);
                 float flutter = sin(phase * 3.3 + w.x * 0.7) * 0.12 * length(windBend);
                 vec3 offset = windBend * (sway * gust) - vec3(0.0, 0.0, sway * flutter);
                 fragWorldPosition += offset;

@@ -20,19 +20,4 @@ public sealed class SceneryWind : Component
 
     /// <summary>Where the gusts are, in radians; whoever drives the wind advances it (faster in a stronger wind).</summary>
     public float Phase { get; set; }
-
-    /// <summary>The lean of a vertex with <paramref name="sway"/> at world position <paramref name="at"/>, as the shader works it out.</summary>
-    public Vector3 OffsetAt(Vector3 at, float sway)
-    {
-        if (sway <= 0f)
-        {
-            return Vector3.Zero;
-        }
-
-        var strength = Bend.Length();
-        var phase = Phase - ((at.X * 0.11f) + (at.Z * 0.07f));
-        var gust = 0.72f + (0.28f * MathF.Sin(phase));
-        var flutter = MathF.Sin((phase * 3.3f) + (at.X * 0.7f)) * 0.12f * strength;
-        return (Bend * (sway * gust)) + new Vector3(0f, 0f, sway * flutter);
-    }
 }

@@ -109,7 +109,7 @@ public sealed class WorldWind : Component, IFrameHandler
         {
             (float Along, float Side, float Pole, float Cloth)[] flags =
             [
-                (9f, 4.5f, 3.2f, 1.1f),
+                (10f, 3.6f, 3.2f, 1.1f),
                 (lane.Far * 0.5f, lane.Side + 5f, 4.2f, 1.6f),
                 (lane.Far * 0.9f, -(lane.Side + 3.5f), 5f, 2.2f),
             ];

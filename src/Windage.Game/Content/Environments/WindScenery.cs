@@ -23,14 +23,14 @@ internal static class WindScenery
     // reached at `Top` metres above the ground and none below `Root`.
     private static readonly Dictionary<string, SwayProfile> _sway = new(StringComparer.Ordinal)
     {
-        ["Grass"] = new(0.22f, 0.05f, 1.2f),
+        ["Grass"] = new(0.30f, 0.05f, 1.2f),
         ["Reeds"] = new(0.30f, 0.1f, 1.8f),
         ["Stubble"] = new(0.07f, 0.02f, 0.5f),
         ["Undergrowth"] = new(0.16f, 0.1f, 1.5f),
         ["Plants"] = new(0.14f, 0.05f, 1f),
         ["Hedgerows"] = new(0.16f, 0.6f, 3f),
         ["Acacias"] = new(0.35f, 2f, 9f),
-        ["Woods"] = new(0.50f, 2.5f, 16f),
+        ["Woods"] = new(0.60f, 2.5f, 16f),
         ["AutumnTrees"] = new(0.45f, 2f, 12f),
         ["Tree"] = new(0.45f, 2f, 12f),
     };
