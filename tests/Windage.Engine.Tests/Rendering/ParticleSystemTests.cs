@@ -208,11 +208,11 @@ public class ParticleSystemTests
             return;
         }
 
-        // After six seconds every particle moves with the air, and has gone where the air went (less the
-        // way it took to catch up with it, a 1/drag of a second).
+        // After six seconds every particle moves with the air; born moving with it (plus its own small push,
+        // which the drag soon takes), it has gone where the air went.
         Assert.All(end, p => Assert.True(Vector3.Distance(p.Velocity, wind) < 0.01f, $"velocity {p.Velocity} in a wind of {wind}"));
         var drift = end.Zip(start, (e, s) => e.Position.X - s.Position.X).Average();
-        var expected = windX * (6f - (1f / drag));
+        var expected = windX * 6f;
         Assert.InRange(drift, expected - 0.5f, expected + 0.5f);
     }
 
