@@ -76,12 +76,20 @@ public class ScreenshotNamingTests
     {
         using var data = new TempFolder();
         var pictures = Path.Combine(data.Path, "Pictures");
-        // The game ends once it has logged both pictures as saved (or, failing that, after its frames).
+        // The keys go once the first frame has been shown (a key pressed while the window still shows its
+        // loading frame on a busy machine is never read); the game ends once it has logged both pictures as
+        // saved (or, failing that, after its frames, a cap far beyond what
+        // the keys need, as xdotool can take seconds to press them on a loaded machine).
         var log = Path.Combine(data.Path, "windage.log");
         var run = VirtualKeyboard.Run(
-            ["--level", "1", "--frames", "400", "--data-dir", data.Path],
+            ["--level", "1", "--frames", "20000", "--data-dir", data.Path],
             ["space", "space"],
-            new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures },
+            new Dictionary<string, string?>
+            {
+                ["XDG_PICTURES_DIR"] = pictures,
+                ["WINDAGE_TEST_LOG"] = log,
+                ["WINDAGE_TEST_LOG_LINE"] = "First frame shown",
+            },
             doneWhen: () => CountLines(log, "Screenshot saved to ") >= 2);
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -107,6 +107,10 @@ public sealed class AudioSource : Component
         system.StopVoicesOf(this, mainOnly: true);
         Resume(system);
         MainVoice = system.StartVoice(clip, this, isMain: true, 1f, Loop, TimeMode);
+        if (!Loop)
+        {
+            system.Cue(clip);
+        }
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever the source plays, at <paramref name="volumeScale"/> times its volume.</summary>
@@ -120,6 +124,7 @@ public sealed class AudioSource : Component
         var system = AudioSystem.Of(Host);
         Resume(system);
         system.StartVoice(clip, this, isMain: false, float.IsNaN(volumeScale) ? 1f : Math.Clamp(volumeScale, 0f, 1f), loop: false, TimeMode);
+        system.Cue(clip);
     }
 
     /// <summary>Stops the clip and every one-shot; the position goes back to the start.</summary>

@@ -66,6 +66,14 @@ public sealed class AudioSystem : IHostSystem, IDisposable
     /// <summary>The audio kit's music-off switch: while set the kit's music plays on silently.</summary>
     public bool MusicOff { get; set; }
 
+    /// <summary>
+    /// Raised for every one-shot sound asked for: each <see cref="PlayEffect"/>, and each
+    /// <see cref="AudioSource.Play"/> of a clip that does not loop and <see cref="AudioSource.PlayOneShot"/>.
+    /// It is raised even while effects are off or the master volume is 0, so what listens (the game's
+    /// captions) can tell of sounds the player does not hear.
+    /// </summary>
+    public event Action<AudioClip>? SoundCued;
+
     /// <summary>The clip the audio kit plays as music, or null.</summary>
     public AudioClip? CurrentMusic => _music?.Clip;
 
@@ -112,7 +120,13 @@ public sealed class AudioSystem : IHostSystem, IDisposable
     /// </summary>
     public void PlayEffect(AudioClip? clip, float volume = 1f, bool exclusive = false)
     {
-        if (clip is null || EffectsOff || _disposed)
+        if (clip is null || _disposed)
+        {
+            return;
+        }
+
+        Cue(clip);
+        if (EffectsOff)
         {
             return;
         }
@@ -251,6 +265,8 @@ public sealed class AudioSystem : IHostSystem, IDisposable
         _disposed = true;
         Backend.Dispose();
     }
+
+    internal void Cue(AudioClip clip) => SoundCued?.Invoke(clip);
 
     internal AudioVoice? StartVoice(AudioClip clip, AudioSource? owner, bool isMain, float gain, bool loop, AudioTimeMode timeMode, bool isMusic = false)
     {

@@ -41,6 +41,7 @@ public static class GameSceneContent
         InGame.SettingsPageBuilder.Add(scene, controller);
         InGame.PreInGameBuilder.Add(scene, controller);
         InGame.ResultPagesBuilder.Add(scene, controller);
+        InGame.CaptionsBuilder.Add(scene);
         scene.CreateObject("DesktopPause").AddComponent<InGameUI.Results.DesktopPause>();
         return controller;
     }

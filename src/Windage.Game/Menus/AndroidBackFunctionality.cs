@@ -2,15 +2,16 @@ using Windage.Engine.Scene;
 using Windage.Game.Levels;
 using Windage.Game.Menus.Transitions;
 using Windage.Game.Profile.DailyBonus;
+using Windage.Game.Services.Remote.CrossPromotion;
 
 namespace Windage.Game.Menus;
 
 /// <summary>
-/// The menu's back key (Escape on the desktop), read once per frame: it closes the popup on top (the rating
-/// page, the surprise gift, the daily bonus or the day-list page), else backs out of the page that is up the
-/// way that page's own close or back button does (settings to the main menu, the level list's back, the mission
-/// page to the gun shop, the gun shop's close, the store back to the page it was opened from). On the
-/// main menu it does nothing.
+/// The menu's back key (Escape on the desktop, B on a pad), read once per frame: it closes the exit page when
+/// that is up, else the popup on top (the rating page, the cross-promotion popup, the surprise gift, the daily
+/// bonus or the day-list page), else backs out of the page that is up the way that page's own close or back
+/// button does (settings to the main menu, the level list's back, the mission page to the gun shop, the gun
+/// shop's close, the store back to the page it was opened from). On the main menu it opens the exit page.
 /// </summary>
 public class AndroidBackFunctionality : Component, IFrameHandler
 {
@@ -25,9 +26,22 @@ public class AndroidBackFunctionality : Component, IFrameHandler
             return;
         }
 
+        // The exit page lies over everything else of the menu.
+        if (ExitPageHandler.Instance is { IsExitPageOpened: true } exit && exit.Exists())
+        {
+            exit.Close();
+            return;
+        }
+
         if (RatePageHandler.Instance is { IsOpen: true } rate)
         {
             rate.Close();
+            return;
+        }
+
+        if (MenuAdPageHandler.Instance is { IsOpen: true } promotion && promotion.Exists())
+        {
+            promotion.Close();
             return;
         }
 
@@ -60,6 +74,13 @@ public class AndroidBackFunctionality : Component, IFrameHandler
 
         switch (page)
         {
+            case gamePageTypeEnum.menu:
+                if (ExitPageHandler.CanOpen)
+                {
+                    ExitPageHandler.Instance!.Open();
+                }
+
+                break;
             case gamePageTypeEnum.settings:
                 menu.SettingsClose();
                 break;

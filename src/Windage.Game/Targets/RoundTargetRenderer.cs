@@ -1,6 +1,7 @@
 using System.Numerics;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Targets;
 
@@ -10,7 +11,9 @@ namespace Windage.Game.Targets;
 /// (optionally only <see cref="ShootingTarget.roundValue"/> of a full circle), and each band's points written
 /// on the face from the number atlas, four times around the band and once in the centre, each upright. All points lie in
 /// the local X–Y plane; the face is seen from local −Z (the shooter's side) and every triangle is wound
-/// clockwise from there.
+/// clockwise from there. A band that says which band of a match face it is (<see cref="ShootingTarget.RingData.tone"/>)
+/// takes its colours from the palette in use when that palette recolours faces; the scene's
+/// <see cref="PaletteWatcher"/> rebuilds the face once when the palette changes.
 /// </summary>
 public class RoundTargetRenderer : Component
 {
@@ -96,6 +99,18 @@ public class RoundTargetRenderer : Component
         meshRenderer.Material = setTarget.roundMaterial ?? TargetNumberAtlas.material;
     }
 
+    /// <summary>The palette the face was last built in.</summary>
+    public GamePalette? PaintedWith { get; private set; }
+
+    /// <summary>Rebuilds a face already built when it was built in another palette than the one in use.</summary>
+    public void Repaint()
+    {
+        if (_ownMesh is not null && shootingTarget is not null && PaintedWith != GamePalette.Current)
+        {
+            RestMesh(shootingTarget);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnStart()
     {
@@ -116,6 +131,8 @@ public class RoundTargetRenderer : Component
         _colors.Clear();
         _uvs.Clear();
         _triangles.Clear();
+        var palette = GamePalette.Current;
+        PaintedWith = palette;
 
         var n = target.ringCount;
         var s = target.sampling;
@@ -131,6 +148,7 @@ public class RoundTargetRenderer : Component
                 }
 
                 var entry = target.ringDatas[i - 1];
+                var colour = BandColour(entry, palette);
                 var a0 = l / (float)s;
                 var a1 = l + 1 == s ? 0f : (l + 1) / (float)s;
                 var outer = target.targetRadius * i / n;
@@ -140,19 +158,19 @@ public class RoundTargetRenderer : Component
                 var first = _vertices.Count;
                 if (i == 1)
                 {
-                    AddVertex(p1, entry.color, new Vector2(0f, 1f));
-                    AddVertex(p2, entry.color, new Vector2(BandStripWidth, 1f));
-                    AddVertex(Vector3.Zero, entry.color, new Vector2(BandStripWidth / 2f, 0f));
+                    AddVertex(p1, colour, new Vector2(0f, 1f));
+                    AddVertex(p2, colour, new Vector2(BandStripWidth, 1f));
+                    AddVertex(Vector3.Zero, colour, new Vector2(BandStripWidth / 2f, 0f));
                     AddTriangle(first + 2, first + 1, first);
                 }
                 else
                 {
                     var p3 = GetCircularPointAtTime(Vector2.Zero, new Vector2(0f, inner), round, a0);
                     var p4 = GetCircularPointAtTime(Vector2.Zero, new Vector2(0f, inner), round, a1);
-                    AddVertex(p1, entry.color, new Vector2(0f, 1f));
-                    AddVertex(p2, entry.color, new Vector2(BandStripWidth, 1f));
-                    AddVertex(p3, entry.color, new Vector2(0f, 0f));
-                    AddVertex(p4, entry.color, new Vector2(BandStripWidth, 0f));
+                    AddVertex(p1, colour, new Vector2(0f, 1f));
+                    AddVertex(p2, colour, new Vector2(BandStripWidth, 1f));
+                    AddVertex(p3, colour, new Vector2(0f, 0f));
+                    AddVertex(p4, colour, new Vector2(BandStripWidth, 0f));
                     AddTriangle(first + 2, first + 1, first);
                     AddTriangle(first + 3, first + 1, first + 2);
                 }
@@ -179,21 +197,30 @@ public class RoundTargetRenderer : Component
             }
 
             var uvs = GetNumberUvs(entry.ring);
+            var ink = NumberColour(entry, palette);
             if (k == 0)
             {
-                AddGlyph(Vector2.Zero, tl, tr, bl, br, entry.fontColor, uvs);
+                AddGlyph(Vector2.Zero, tl, tr, bl, br, ink, uvs);
                 continue;
             }
 
             // Every number stands upright as the shooter sees it, on all four sides of the band: a glyph turned
             // outwards reads sideways on the left and right and upside down below.
             var d = (band * k) + (band / 2f);
-            AddGlyph(new Vector2(0f, d), tl, tr, bl, br, entry.fontColor, uvs);
-            AddGlyph(new Vector2(-d, 0f), tl, tr, bl, br, entry.fontColor, uvs);
-            AddGlyph(new Vector2(d, 0f), tl, tr, bl, br, entry.fontColor, uvs);
-            AddGlyph(new Vector2(0f, -d), tl, tr, bl, br, entry.fontColor, uvs);
+            AddGlyph(new Vector2(0f, d), tl, tr, bl, br, ink, uvs);
+            AddGlyph(new Vector2(-d, 0f), tl, tr, bl, br, ink, uvs);
+            AddGlyph(new Vector2(d, 0f), tl, tr, bl, br, ink, uvs);
+            AddGlyph(new Vector2(0f, -d), tl, tr, bl, br, ink, uvs);
         }
     }
+
+    /// <summary>The colour <paramref name="entry"/>'s band is drawn in under <paramref name="palette"/>.</summary>
+    public static Color BandColour(ShootingTarget.RingData entry, GamePalette palette) =>
+        palette.RecoloursRings && entry.tone != RingTone.None ? palette.Ring(entry.tone) : entry.color;
+
+    /// <summary>The colour <paramref name="entry"/>'s number is written in under <paramref name="palette"/>.</summary>
+    public static Color NumberColour(ShootingTarget.RingData entry, GamePalette palette) =>
+        palette.RecoloursRings && entry.tone != RingTone.None ? palette.RingNumber(entry.tone) : entry.fontColor;
 
     private void AddGlyph(Vector2 centre, Vector2 c0, Vector2 c1, Vector2 c2, Vector2 c3, Color color, List<Vector2> uvs)
     {

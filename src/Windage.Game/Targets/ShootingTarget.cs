@@ -378,5 +378,8 @@ public partial class ShootingTarget : Component, IContactHandler, ITriggerHandle
 
         /// <summary>Whether the ring's number is drawn.</summary>
         public bool showRing = true;
+
+        /// <summary>Which band of a match face this is, so a palette can recolour it (none: the colours above stay).</summary>
+        public UIKit.RingTone tone;
     }
 }

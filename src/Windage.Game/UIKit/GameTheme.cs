@@ -9,7 +9,9 @@ namespace Windage.Game.UIKit;
 /// The game's one interface look, shared by every page builder (the HUD, the pre-game overlay, the settings
 /// page, the result pages and popups, the screens around the missions and the demo scenes): the palette, the
 /// panels, corner radii, type sizes, and the pieces made in that look (page panels, bold labels, icon and
-/// wide buttons). Sizes are in canvas units of the 1920 x 1080 layout.
+/// wide buttons). Sizes are in canvas units of the 1920 x 1080 layout. The colours that carry meaning (hit
+/// and miss, success and failure, the alert, the landing mark, the reticle, the ring faces) come from the
+/// palette in use, <see cref="Palette"/>: a graphic painted with <see cref="Tint"/> follows it when it changes.
 /// </summary>
 public static class GameTheme
 {
@@ -123,6 +125,25 @@ public static class GameTheme
 
     /// <summary>The drop shadow under bold labels.</summary>
     public static readonly Vector2 LabelShadow = new(2f, -2f);
+
+    /// <summary>The palette in use: the standard one, or the colour-safe one the settings page turns on.</summary>
+    public static GamePalette Palette => GamePalette.Current;
+
+    /// <summary>
+    /// Paints <paramref name="graphic"/> in the palette's colour of <paramref name="role"/> (at
+    /// <paramref name="alpha"/>) and keeps it so when the palette changes (<see cref="PaletteWatcher"/>).
+    /// </summary>
+    public static T Tint<T>(T graphic, PaletteRole role, float alpha = 1f)
+        where T : Graphic
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        var tint = graphic.Owner.GetComponent<PaletteTint>() ?? graphic.Owner.AddComponent<PaletteTint>();
+        tint.graphic = graphic;
+        tint.role = role;
+        tint.alpha = alpha;
+        tint.Apply(Palette);
+        return graphic;
+    }
 
     /// <summary>A page's panel of <paramref name="size"/>, centred at <paramref name="at"/>.</summary>
     public static Image PagePanel(Transform parent, string name, Vector2 size, Vector2 at)

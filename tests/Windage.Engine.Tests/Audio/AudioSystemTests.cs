@@ -148,4 +148,27 @@ public class AudioSystemTests
             }
         }
     }
+
+    [Fact]
+    public void Every_one_shot_asked_for_is_cued_even_unheard_and_loops_and_music_are_not()
+    {
+        using var s = new AudioScene();
+        var cued = new List<string>();
+        s.Audio.SoundCued += clip => cued.Add(clip.Name);
+        s.Audio.EffectsOff = true;
+        s.Audio.MasterVolume = 0f;
+
+        s.Audio.PlayEffect(AudioScene.Clip(0.2f, "Effect"));
+        var once = s.Source(AudioScene.Clip(0.2f, "Once"));
+        once.Play();
+        once.PlayOneShot(AudioScene.Clip(0.2f, "Shot"));
+        var loop = s.Source(AudioScene.Clip(0.2f, "Loop"));
+        loop.Loop = true;
+        loop.Play();
+        s.Audio.PlayMusic(AudioScene.Clip(0.2f, "Music"));
+        s.Audio.PlayEffect(null);
+
+        Assert.Equal(["Effect", "Once", "Shot"], cued);
+        Assert.Equal(4, s.Audio.ActiveVoiceCount); // the effect itself was not played: effects are off
+    }
 }

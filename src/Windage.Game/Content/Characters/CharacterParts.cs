@@ -84,6 +84,7 @@ internal static class CharacterParts
         target.m_organTargetType = organ;
         target.isPuncture = puncture;
         target.targetRadius = 0.3f;
+        target.hitAudio = Sound.SoundBank.Get(Sound.SoundBank.ImpactFlesh);
         return target;
     }
 }

@@ -7,7 +7,9 @@ using Windage.Game.Content.Props;
 using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay;
+using Windage.Game.Sound;
 using Windage.Game.Targets;
+using Windage.Game.UIKit;
 
 namespace Windage.Game.Content.Courses;
 
@@ -254,24 +256,20 @@ public sealed class CourseLibrary
         if (t.Has("bull"))
         {
             var bull = t.Int("bull", min: count + 1, max: TargetNumberAtlas.MaxNumber);
-            target.ringDatas.Add(new ShootingTarget.RingData { ring = bull, color = BullColor, fontColor = Color.White });
+            target.ringDatas.Add(Band(bull, RingTone.Bull));
         }
 
         for (var i = 0; i < count; i++)
         {
             // Outer bands are worth 1; the centre is worth the ring count. Colours alternate like a match target.
             var points = count - i;
-            target.ringDatas.Add(new ShootingTarget.RingData
-            {
-                ring = points,
-                color = RingColor(points, count),
-                fontColor = points >= count - 3 ? Color.White : Color.Black,
-            });
+            target.ringDatas.Add(Band(points, ToneOf(points, count)));
         }
 
         var box = board.AddComponent<BoxCollider>();
         box.Size = new Vector3(radius * 2f, radius * 2f, 0.08f);
         target.bulletHoles = _paperHoleTemplate.Value;
+        target.hitAudio = SoundBank.Get(SoundBank.ImpactWood);
 
         // The wooden backing behind the face.
         var backing = new SceneObject("Backing");
@@ -282,24 +280,24 @@ public sealed class CourseLibrary
         return board;
     }
 
-    // The bull of a match board: a deep orange inside the gold centre.
-    private static readonly Color BullColor = new(0.9f, 0.42f, 0.08f);
-
-    private static Color RingColor(int points, int count)
+    // A band in the game's own colours; the palette in use may paint it otherwise (its tone says which band it is).
+    private static ShootingTarget.RingData Band(int points, RingTone tone) => new()
     {
-        if (points == count)
-        {
-            return new Color(0.95f, 0.80f, 0.15f);
-        }
+        ring = points,
+        tone = tone,
+        color = GamePalette.Standard.Ring(tone),
+        fontColor = GamePalette.Standard.RingNumber(tone),
+    };
 
-        return (count - points) switch
-        {
-            1 or 2 => new Color(0.86f, 0.18f, 0.15f),
-            3 or 4 => new Color(0.20f, 0.45f, 0.85f),
-            5 or 6 => new Color(0.12f, 0.12f, 0.12f),
-            _ => new Color(0.97f, 0.97f, 0.95f),
-        };
-    }
+    // The centre is gold, then two bands each of red, blue and black, and white outside.
+    private static RingTone ToneOf(int points, int count) => (count - points) switch
+    {
+        0 => RingTone.Centre,
+        1 or 2 => RingTone.Red,
+        3 or 4 => RingTone.Blue,
+        5 or 6 => RingTone.Black,
+        _ => RingTone.White,
+    };
 
     private static SceneObject ScoreBoard(JsonObjectReader t)
     {

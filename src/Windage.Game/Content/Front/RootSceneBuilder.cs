@@ -101,6 +101,7 @@ public sealed class RootSceneBuilder : ISceneBuilder
         // analytics exit, and the first scene change.
         canvas.Owner.AddComponent<CorvelController>();
         MenuAdPageBuilder.Build(scene);
+        ExitPageBuilder.Build(scene);
 
         AddConsentPage(scene);
     }

@@ -46,6 +46,9 @@ public static class HudBuilder
 
         // The whole HUD steps aside while the bullet camera chases a shot.
         canvas.Owner.AddComponent<HudStepAside>();
+
+        // Its highlights, the ring faces and the reticle follow the palette in use.
+        PaletteWatcher.AddTo(scene);
         return canvas;
     }
 
@@ -98,7 +101,7 @@ public static class HudBuilder
         ui.scoreHUDUI = hit.Owner;
 
         // The hunt's alert banner: under the kill count, clear of the level panel and the hit message.
-        var alert = Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), GameTheme.Alert, 20f));
+        var alert = GameTheme.Tint(Deco(UiFactory.CreateImage(page.Transform, "AlertUI", new Vector2(800f, 76f), GameTheme.Alert, 20f)), PaletteRole.Alert);
         Pin(alert.Owner, new Vector2(0.5f, 1f), new Vector2(0f, -198f));
         var alertIcon = Deco(UiFactory.CreateIcon(alert.Transform, "Icon", GameIcons.Crosshair, 54f));
         alertIcon.Rect.AnchoredPosition = new Vector2(-355f, 0f);
@@ -335,6 +338,7 @@ public static class HudBuilder
         message.Color = GameTheme.Soft;
         message.Rect.AnchoredPosition = new Vector2(0f, -60f);
         var ok = GameTheme.WideButton(patch.Transform, "OkButton", "OK", null, new Vector2(220f, 80f), GameTheme.Green, new Vector2(0f, -145f));
+        GameTheme.Tint((Image)ok.TargetGraphic!, PaletteRole.Success);
         effect.patch = patch.Owner;
         effect.okButton = ok;
         popup.Owner.SetActive(false);
@@ -366,7 +370,7 @@ public static class HudBuilder
         redDot.slider = fill;
         var name = UiFactory.CreateText(overlay.Transform, "TargetNameText", string.Empty, new Vector2(600f, 70f), 48f);
         name.Bold = true;
-        name.Color = GameTheme.Gold;
+        GameTheme.Tint(name, PaletteRole.Points);
         name.OutlineWidth = 3f;
         Pin(name.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 140f));
         redDot.targetNameText = name;
@@ -381,12 +385,12 @@ public static class HudBuilder
         picture.Rect.AnchoredPosition = new Vector2(0f, -16f);
         picture.PreserveAspect = false;
         var cross = Deco(UiFactory.CreateIcon(picture.Transform, "Cross", GameIcons.Crosshair, 60f));
-        cross.Color = GameTheme.Red with { A = 0.8f };
+        GameTheme.Tint(cross, PaletteRole.LandingMark, 0.8f);
         redDot.landingMark = cross.Owner;
         redDot.targetPreview = picture;
 
         // The last three seconds before the shot goes by itself, above the crosshair.
-        var countdown = GameTheme.Label(overlay.Transform, "Countdown", "3", new Vector2(240f, 200f), new Vector2(0f, 210f), 160f, GameTheme.TitleBad);
+        var countdown = GameTheme.Tint(GameTheme.Label(overlay.Transform, "Countdown", "3", new Vector2(240f, 200f), new Vector2(0f, 210f), 160f, GameTheme.TitleBad), PaletteRole.FailText);
         countdown.OutlineWidth = 4f;
         countdown.RaycastTarget = false;
         countdown.Owner.SetActive(false);
@@ -420,7 +424,7 @@ public static class HudBuilder
         Pin(hint.Owner, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
         buttons.aimButton = RoundButton(panel.Transform, "AimButton", GameIcons.Crosshair, "AIM", 170f, new Vector2(-30f - 85f - 190f, 30f + 85f + 90f));
         buttons.fireButton = RoundButton(panel.Transform, "FireButton", GameIcons.Bullet, "FIRE", 210f, new Vector2(-30f - 105f, 30f + 105f));
-        ((Image)buttons.fireButton.TargetGraphic!).Color = GameTheme.Red with { A = 0.9f };
+        GameTheme.Tint((Image)buttons.fireButton.TargetGraphic!, PaletteRole.Fail, 0.9f);
         operating.buttonUI = panel.Owner;
     }
 

@@ -57,6 +57,7 @@ public static class ResultPagesBuilder
         var giftPage = AddGiftPage(popups.Transform, complete);
         complete.gunFillerObj!.GetComponent<GunFiller>()!.freeGunPage = gunPage;
         complete.giftFillerObj!.GetComponent<GiftFiller>()!.freeGiftPage = giftPage;
+        PaletteWatcher.AddTo(scene);
         return canvas;
     }
 
@@ -467,11 +468,37 @@ public static class ResultPagesBuilder
     }
 
     private static Text Label(Transform parent, string name, string value, Vector2 size, Vector2 at, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        GameTheme.Label(parent, name, value, size, at, fontSize, color, alignment);
+        ByMeaning(GameTheme.Label(parent, name, value, size, at, fontSize, color, alignment), color);
 
-    private static Button IconButton(Transform parent, string name, Icon icon, float size, Color color, Vector2 at) => GameTheme.IconButton(parent, name, icon, size, color, at);
+    private static Button IconButton(Transform parent, string name, Icon icon, float size, Color color, Vector2 at) => ByMeaning(GameTheme.IconButton(parent, name, icon, size, color, at), color);
 
-    private static Button WideButton(Transform parent, string name, string label, Icon? icon, Vector2 size, Color color, Vector2 at) => GameTheme.WideButton(parent, name, label, icon, size, color, at);
+    private static Button WideButton(Transform parent, string name, string label, Icon? icon, Vector2 size, Color color, Vector2 at) => ByMeaning(GameTheme.WideButton(parent, name, label, icon, size, color, at), color);
+
+    private static Button ByMeaning(Button button, Color color)
+    {
+        ByMeaning((Image)button.TargetGraphic!, color);
+        return button;
+    }
+
+    // The pages' green and red say "go on" and "stop" or "failed": those follow the palette in use.
+    private static T ByMeaning<T>(T graphic, Color color)
+        where T : Graphic
+    {
+        if (color == GameTheme.Green)
+        {
+            GameTheme.Tint(graphic, PaletteRole.Success);
+        }
+        else if (color == GameTheme.Red)
+        {
+            GameTheme.Tint(graphic, PaletteRole.Fail);
+        }
+        else if (color == GameTheme.TitleBad)
+        {
+            GameTheme.Tint(graphic, PaletteRole.FailText);
+        }
+
+        return graphic;
+    }
 
     private static GUI_Button Wrap(Button button) => button.Owner.AddComponent<GUI_Button>();
 

@@ -18,7 +18,8 @@ namespace Windage.Game.Content.InGame;
 /// once per run), the audio kit's switches and the core's sound hook, and the in-game settings page on its
 /// own canvas: on the left the aiming mode, sensitivity, master sound switch, effects and music; on the
 /// right the shooting options (aim control, zoom-normalised speed, bullet camera and its slow motion, the
-/// marksman option); and the close button.
+/// marksman option); the two aids, the colour-blind palette and the sound captions, at the foot of the left
+/// column; and the close button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -29,13 +30,16 @@ public static class SettingsPageBuilder
     public const int SortOrder = 40;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(1720f, 920f);
+    public static readonly Vector2 PanelSize = new(1720f, 1000f);
 
     /// <summary>The width of each of the panel's two columns.</summary>
     public const float ColumnWidth = 800f;
 
     // The columns' centres from the panel's: a gap of 60 units on either side of the line between them.
     private const float ColumnOffset = (ColumnWidth * 0.5f) + 30f;
+
+    // The columns sit this much above the panel's centre, leaving room for the last row at the bottom.
+    private const float ColumnRise = 40f;
 
     /// <summary>Adds the settings side to <paramref name="scene"/> and returns the page.</summary>
     public static UI_GameSettingUI Add(Scene scene, GameController controller)
@@ -70,16 +74,17 @@ public static class SettingsPageBuilder
         var p = panel.Transform;
 
         var gear = Decor(UiFactory.CreateIcon(p, "Gear", GameIcons.Gear, 64f));
-        Place(gear.Rect, new Vector2(-180f, 320f));
-        GameTheme.Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 320f), 54f, Color.White);
+        Place(gear.Rect, new Vector2(-180f, 320f + ColumnRise));
+        GameTheme.Label(p, "Title", "SETTINGS", new Vector2(420f, 80f), new Vector2(40f, 320f + ColumnRise), 54f, Color.White);
 
         var close = GameTheme.RoundIconButton(p, "CloseButton", GameIcons.Close, 96f, 52f, GameTheme.Red, new Vector2((PanelSize.X * 0.5f) - 70f, (PanelSize.Y * 0.5f) - 70f));
+        GameTheme.Tint((Image)close.TargetGraphic!, PaletteRole.Fail);
         page.closeButton = close;
 
-        Divider(p, 265f, PanelSize.X - 120f);
-        var split = UiFactory.CreateImage(p, "ColumnDivider", new Vector2(2f, 660f), GameTheme.Divider);
+        Divider(p, 265f + ColumnRise, PanelSize.X - 120f);
+        var split = UiFactory.CreateImage(p, "ColumnDivider", new Vector2(2f, 730f), GameTheme.Divider);
         split.RaycastTarget = false;
-        Place(split.Rect, new Vector2(0f, -110f));
+        Place(split.Rect, new Vector2(0f, -105f));
 
         // The two columns: the game's own settings, and the shooting options.
         var general = Column(p, "General", -ColumnOffset, "GENERAL");
@@ -110,6 +115,7 @@ public static class SettingsPageBuilder
         // The master switch: silences everything through the global volume.
         RowLabel(p, "Sound", -135f);
         var sound = UiFactory.CreateButton(p, "SoundButton", string.Empty, new Vector2(360f, 84f), null, GameTheme.Green);
+        GameTheme.Tint((Image)sound.TargetGraphic!, PaletteRole.Success);
         Place(sound.Owner.GetComponent<RectTransform>()!, new Vector2(220f, -135f));
         var soundIcon = Decor(UiFactory.CreateIcon(sound.Transform, "Icon", GameIcons.SoundOn, 56f));
         soundIcon.Rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
@@ -138,6 +144,14 @@ public static class SettingsPageBuilder
 
         QualityRowBuilder.Add(p, -405f);
 
+        // The aids: ring faces, reticle and HUD highlights in colours every eye tells apart, and the sound cues written on screen.
+        var palette = UiFactory.CreateToggle(p, "ColourSafeToggle", "Colour-blind palette", new Vector2(430f, 60f), AccessOptions.ColourSafe);
+        Place(palette.Owner.GetComponent<RectTransform>()!, new Vector2(-175f, -480f));
+        page.colourSafeToggle = palette;
+        var captions = UiFactory.CreateToggle(p, "CaptionsToggle", "Captions", new Vector2(300f, 60f), AccessOptions.Captions);
+        Place(captions.Owner.GetComponent<RectTransform>()!, new Vector2(190f, -480f));
+        page.captionsToggle = captions;
+
         foreach (var button in new[] { close, sound })
         {
             var click = button.Owner.AddComponent<ButtonSound>();
@@ -151,6 +165,7 @@ public static class SettingsPageBuilder
         tween.ScaleObj.Add(close.Owner);
         tween.ScaleObj.Add(sound.Owner);
 
+        PaletteWatcher.AddTo(scene);
         return page;
     }
 
@@ -158,7 +173,7 @@ public static class SettingsPageBuilder
     private static Transform Column(Transform panel, string name, float x, string heading)
     {
         var column = UiFactory.CreateRect(panel, name, new Vector2(ColumnWidth, PanelSize.Y));
-        Place(column, new Vector2(x, 0f));
+        Place(column, new Vector2(x, ColumnRise));
         var title = GameTheme.Label(column.Transform, "Heading", heading, new Vector2(ColumnWidth - 80f, 50f), new Vector2(0f, 225f), GameTheme.CaptionSize, GameTheme.Heading, TextAnchor.MiddleLeft);
         title.RaycastTarget = false;
         return column.Transform;

@@ -86,7 +86,13 @@ public static class ShooterParts
         var renderer = lens.AddComponent<MeshRenderer>();
         renderer.Mesh = BuildLensMesh(diameter / 2f);
         renderer.Material = new Material("Lens") { Lit = false, Fog = false, DoubleSided = true };
-        var hair = new Material("Cross-hair") { Color = new Color(0.02f, 0.02f, 0.02f), Lit = false, Fog = false };
+        var hair = new Material("Cross-hair") { Lit = false, Fog = false };
+
+        // The cross-hair's colour is the palette's, and follows it when the settings change it.
+        var tint = lens.AddComponent<UIKit.PaletteTint>();
+        tint.material = hair;
+        tint.role = UIKit.PaletteRole.Reticle;
+        tint.Apply(UIKit.GamePalette.Current);
         var width = diameter / 150f;
         foreach (var (hairName, size) in new[] { ("HairX", new Vector3(diameter, width, width)), ("HairZ", new Vector3(width, width, diameter)) })
         {

@@ -21,8 +21,8 @@ public partial class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrame
     /// <summary>How long the hit message stays up after a shot, in seconds.</summary>
     public const float HitMessageSeconds = 1.6f;
 
-    /// <summary>The colour of the target line once the first star is won.</summary>
-    public static readonly Color TargetReachedColor = new(0.35f, 0.95f, 0.4f);
+    /// <summary>The colour of the target line once the first star is won, in the standard palette.</summary>
+    public static readonly Color TargetReachedColor = GamePalette.Standard[PaletteRole.SuccessText];
 
     /// <summary>The colour of a star marker not yet won.</summary>
     public static readonly Color StarDimColor = new(1f, 1f, 1f, 0.75f);
@@ -115,6 +115,7 @@ public partial class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrame
         if (hitScoreText is not null)
         {
             hitScoreText.Value = HitMessage(data, _controller?.gameLevel?.goalType ?? ShootingGameGoalType.Score);
+            hitScoreText.Color = GameTheme.Palette[data.isMiss ? PaletteRole.Miss : PaletteRole.Hit];
         }
 
         if (scoreHUDUI is not null)
@@ -188,7 +189,7 @@ public partial class UI_GameUI : Qor_ComponentSingletonObject<UI_GameUI>, IFrame
 
         if (targetText is not null)
         {
-            targetText.Color = TargetReachedColor;
+            GameTheme.Tint(targetText, PaletteRole.SuccessText);
         }
     }
 

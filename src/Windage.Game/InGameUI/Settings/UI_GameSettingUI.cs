@@ -9,7 +9,8 @@ namespace Windage.Game.InGameUI.Settings;
 
 /// <summary>
 /// The in-game settings page: the aiming mode (touch or on-screen buttons), the sound and music switches
-/// of the audio kit, the shooting options (<see cref="ShootingOptions"/>) and a close button; the page also carries the sensitivity slider and the master sound
+/// of the audio kit, the shooting options (<see cref="ShootingOptions"/>), the colour-blind palette and the
+/// captions (<see cref="AccessOptions"/>) and a close button; the page also carries the sensitivity slider and the master sound
 /// switch. It is hidden until opened with <see cref="Open"/> (the HUD's settings button), with the settings
 /// page entrance when the page carries one.
 /// </summary>
@@ -44,6 +45,12 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
 
     /// <summary>On for the marksman option.</summary>
     public Toggle? marksmanToggle;
+
+    /// <summary>On for the colour-blind palette (<see cref="AccessOptions.ColourSafe"/>).</summary>
+    public Toggle? colourSafeToggle;
+
+    /// <summary>On for the sound captions (<see cref="AccessOptions.Captions"/>).</summary>
+    public Toggle? captionsToggle;
 
     private bool _started;
     private bool _shownBeforeStart;
@@ -140,6 +147,12 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
     /// <summary>The marksman toggle.</summary>
     public void OnMarksmanChange(bool boolValue) => ShootingOptions.Marksman = boolValue;
 
+    /// <summary>The colour-blind palette toggle: the scene is painted in the new palette on the next frame.</summary>
+    public void OnColourSafeChange(bool boolValue) => AccessOptions.ColourSafe = boolValue;
+
+    /// <summary>The captions toggle.</summary>
+    public void OnCaptionsChange(bool boolValue) => AccessOptions.Captions = boolValue;
+
     /// <summary>Puts the stored settings on the controls without firing their listeners.</summary>
     public void Refresh()
     {
@@ -148,6 +161,8 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         Choose(slowMotionDropdown, ShootingOptions.SlowMotion);
         zoomNormalisedToggle?.SetIsOnWithoutNotify(ShootingOptions.ZoomNormalised);
         marksmanToggle?.SetIsOnWithoutNotify(ShootingOptions.Marksman);
+        colourSafeToggle?.SetIsOnWithoutNotify(AccessOptions.ColourSafe);
+        captionsToggle?.SetIsOnWithoutNotify(AccessOptions.Captions);
         if (dropdown is not null)
         {
             dropdown.SetValueWithoutNotify(GameSettingController.inter.gameOperatingType);
@@ -209,6 +224,8 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         bulletCameraDropdown?.OnValueChanged.AddListener(OnBulletCameraChange);
         slowMotionDropdown?.OnValueChanged.AddListener(OnSlowMotionChange);
         marksmanToggle?.OnValueChanged.AddListener(OnMarksmanChange);
+        colourSafeToggle?.OnValueChanged.AddListener(OnColourSafeChange);
+        captionsToggle?.OnValueChanged.AddListener(OnCaptionsChange);
         Refresh();
         if (!_shownBeforeStart)
         {
