@@ -24,6 +24,12 @@ public class FireData
     /// <summary>World position of the muzzle when the shot was computed.</summary>
     public Vector3 firePosition;
 
+    /// <summary>
+    /// The pull the shot's path falls under (gravity with the ballistics option, else zero): the bullet
+    /// flies each leg on the arc it gives, not on the straight line between the points.
+    /// </summary>
+    public Vector3 gravity;
+
     /// <summary>Hit points: local to the matching target, world points past the targets.</summary>
     public List<Vector3> targetPositions = [];
 

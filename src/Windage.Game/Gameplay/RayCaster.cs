@@ -2,14 +2,15 @@ using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
+using Windage.Game.Profile.Settings;
 using Windage.Game.Targets;
 
 namespace Windage.Game.Gameplay;
 
 /// <summary>
 /// The aim probe. Every physics step while the shooter waits or aims (never while a shot flies, lands or
-/// is shown) it looks along its forward direction
-/// and decides whether the coming shot is shown in slow motion: a shot that would reach three stars, and
+/// is shown) it looks along its forward direction (along the shot's falling path with the ballistics
+/// option) and decides whether the coming shot is shown in slow motion: a shot that would reach three stars, and
 /// every last bullet aimed at a target.
 /// </summary>
 public class RayCaster : Component, IPhysicsStepHandler
@@ -55,7 +56,12 @@ public class RayCaster : Component, IPhysicsStepHandler
         }
 
         var helpGuide = SceneContext.Of(this).HelpGuide;
-        if (!PhysicsWorld.Of(Host).Raycast(Transform.Position, Transform.Forward, out var hit, float.PositiveInfinity, ShootingPlayerController.ShotLayerMask))
+        // With ballistics the probe follows the shot's own falling, drifting path; otherwise its straight view.
+        var world = PhysicsWorld.Of(Host);
+        var found = ShootingOptions.Ballistics && playerController.Exists()
+            ? playerController.ShotPathFrom(Transform.Position, Transform.Forward).CastFirst(world, out var hit, ShootingPlayerController.ShotLayerMask)
+            : world.Raycast(Transform.Position, Transform.Forward, out hit, float.PositiveInfinity, ShootingPlayerController.ShotLayerMask);
+        if (!found)
         {
             if (bulletCount == 1 && playerController.Exists())
             {

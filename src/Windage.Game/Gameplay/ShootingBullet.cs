@@ -10,7 +10,7 @@ namespace Windage.Game.Gameplay;
 
 /// <summary>
 /// A bullet in flight: it travels leg by leg at <see cref="Speed"/> units per second of game time
-/// through the shot's recorded points, tells each target where it arrived, and at the end reports the
+/// through the shot's recorded points (on the arc of a falling shot with ballistics), tells each target where it arrived, and at the end reports the
 /// shot to the game controller.
 /// </summary>
 public class ShootingBullet : ShootingItem, IFrameHandler
@@ -96,7 +96,16 @@ public class ShootingBullet : ShootingItem, IFrameHandler
         toPos = data.GetHitPosition(hitID);
         var length = Vector3.Distance(fromPos, toPos);
         var t = length > 1e-6f ? (Clock.Time - flyTime) / (length / Speed) : 1f;
-        Transform.Position = fromPos + ((toPos - fromPos) * MathF.Min(t, 1f));
+        var along = MathF.Min(t, 1f);
+        var position = fromPos + ((toPos - fromPos) * along);
+        if (data.gravity != Vector3.Zero)
+        {
+            // A falling shot flies the arc through both ends: above the straight line by a·T²·s(1 − s)/2.
+            var seconds = length / Speed;
+            position -= data.gravity * (0.5f * seconds * seconds * along * (1f - along));
+        }
+
+        Transform.Position = position;
         if (t >= 1f)
         {
             if (hitID < data.targets.Count)

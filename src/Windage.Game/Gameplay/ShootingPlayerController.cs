@@ -21,7 +21,7 @@ namespace Windage.Game.Gameplay;
 /// computes where a shot goes, fires, follows the bullet, shows the hit and reloads. It serves the
 /// player and, in battle, the computer opponent.
 /// </summary>
-public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler
+public partial class ShootingPlayerController : Qor_ComponentSingletonObject<ShootingPlayerController>, IFrameHandler, IAfterFrameHandler
 {
     /// <summary>The shooter's aim–fire cycle.</summary>
     public enum PlayerGamingStatus
@@ -105,6 +105,24 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     /// <summary>This shot is followed in slow motion.</summary>
     public bool m_isSlowMotion;
 
+    /// <summary>The chase camera's field of view, in degrees.</summary>
+    public const float ChaseFieldOfView = 50f;
+
+    /// <summary>How fast (per real second) the chase camera closes in on its spot behind the bullet.</summary>
+    public const float ChaseCatchUpRate = 12f;
+
+    /// <summary>How far behind the bullet, along its flight, the chase camera rides.</summary>
+    public const float ChaseBack = 1.6f;
+
+    /// <summary>How far above the bullet the chase camera rides.</summary>
+    public const float ChaseRise = 0.45f;
+
+    /// <summary>How far ahead of the bullet the chase camera looks.</summary>
+    public const float ChaseLead = 2f;
+
+    private bool _chasing;
+    private Vector3 _chaseOffset;
+
     /// <summary>The computer opponent is aiming or shooting.</summary>
     public bool m_isAIControl;
 
@@ -154,6 +172,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     public bool m_scoreBonusPending;
 
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<PathHit> _pathHits = [];
     private Tween _mainZoomTween;
     private Tween _gunZoomTween;
     private Vector3 _shootEffScale = Vector3.One;
@@ -467,7 +486,8 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     /// <summary>
     /// The shot as it would go now: along the main camera's view, bent by the wind less the bullet's
-    /// resistance, through every puncturable target up to the first solid one. A new record, kept as
+    /// resistance (with ballistics: falling and drifting over its time of flight, <see cref="ShotPath"/>),
+    /// through every puncturable target up to the first solid one. A new record, kept as
     /// <see cref="fireData"/>.
     /// </summary>
     public FireData GetFrieData()
@@ -498,6 +518,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         data.decisiveOrgan = null;
         data.targets.Clear();
         data.targetPositions.Clear();
+        data.gravity = Vector3.Zero;
         m_fireData = data;
         ComputeShot(data);
         ApplyScoreBonus(data);
@@ -524,16 +545,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
         var camera = m_mainCamera.Transform;
         var origin = camera.Position;
-        var direction = camera.Forward * 200f;
-        if (GameController.instance.Exists() && GameController.instance.gameWind is { } wind)
-        {
-            direction += wind.direction * wind.intensity * (1f - (WindResistance() / 100f));
-        }
-
-        PhysicsWorld.Of(Host).RaycastAll(origin, direction, _hits, float.PositiveInfinity, ShotLayerMask);
-        PhysicsWorld.SortByDistance(_hits);
+        var path = ShotPathFrom(origin, camera.Forward);
+        data.gravity = path.Acceleration;
+        path.CastAll(PhysicsWorld.Of(Host), _pathHits, _hits, ShotLayerMask);
         var afterPuncture = false;
-        foreach (var hit in _hits)
+        foreach (var (hit, _) in _pathHits)
         {
             var target = hit.Collider.Owner.GetComponent<ShootingTarget>();
             if (target.Exists())
@@ -572,9 +588,40 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
         if (!afterPuncture)
         {
-            data.targetPositions.Add(origin + (camera.Forward * 50f));
+            // A miss is sent 50 units out: along the view, or where a falling shot is after 50 units of flight.
+            data.targetPositions.Add(path.IsCurved ? path.PointAt(ShotPath.TimeOfFlight(50f)) : origin + (camera.Forward * 50f));
         }
     }
+
+    /// <summary>
+    /// The path a shot from <paramref name="origin"/> looking along <paramref name="forward"/> takes now: bent
+    /// by the wind in force less the bullet's resistance, and falling when the ballistics option is on.
+    /// </summary>
+    public ShotPath ShotPathFrom(Vector3 origin, Vector3 forward) => ShotPath.For(origin, forward, WindOffsetNow, ShootingOptions.Ballistics, MuzzleSeconds);
+
+    /// <summary>
+    /// Seconds a shot takes from the eye to the muzzle along the line of sight: a falling shot drops and
+    /// drifts from there on, so its drop goes with the time of flight the shot report gives.
+    /// </summary>
+    public float MuzzleSeconds
+    {
+        get
+        {
+            if (!m_mainCamera.Exists())
+            {
+                return 0f;
+            }
+
+            var camera = m_mainCamera.Transform;
+            return MathF.Max(0f, Vector3.Dot(FirePosition() - camera.Position, camera.Forward)) / ShootingBullet.Speed;
+        }
+    }
+
+    /// <summary>The wind offset the next shot gets: the wind in force less the bullet's resistance (zero without wind).</summary>
+    public Vector3 WindOffsetNow =>
+        GameController.instance.Exists() && GameController.instance.gameWind is { } wind
+            ? ShotPath.WindOffset(wind.direction, wind.intensity, WindResistance())
+            : Vector3.Zero;
 
     /// <summary>The computer opponent's shot: a drawn ring value placed on the first course target that has it.</summary>
     public FireData GetBattleFireData()
@@ -637,6 +684,15 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
     {
         rotateViewY -= 0.4f;
         ResetView();
+    }
+
+    /// <inheritdoc />
+    public void OnAfterFrame()
+    {
+        if (m_gamingStatus == PlayerGamingStatus.BulletFly && m_isSlowMotion)
+        {
+            ChaseBullet();
+        }
     }
 
     /// <inheritdoc />
@@ -819,10 +875,6 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
                     {
                         SetGamingStatus(PlayerGamingStatus.ShowHitPos);
                     }
-                    else
-                    {
-                        ChaseBullet();
-                    }
                 }
                 else if (landed)
                 {
@@ -998,6 +1050,7 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
 
     private void StartSlowMotionFlight()
     {
+        _chasing = false;
         m_gunCamera?.Owner.SetActive(false);
         if (BulletEff.instance.Exists())
         {
@@ -1062,9 +1115,11 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         SetGamingStatus(PlayerGamingStatus.LoadBullet);
     }
 
+    // The chase runs after every frame handler, so it places the camera where the bullet is in the frame
+    // that is drawn, not where it was a frame ago.
     private void ChaseBullet()
     {
-        if (!currentFireBullet.Exists() || !m_mainCamera.Exists())
+        if (!currentFireBullet.Exists() || currentFireBullet.isHit || !m_mainCamera.Exists())
         {
             return;
         }
@@ -1072,17 +1127,47 @@ public partial class ShootingPlayerController : Qor_ComponentSingletonObject<Sho
         var camera = m_mainCamera.Transform;
         var bullet = currentFireBullet.Transform.Position;
         var shooter = Transform.Position;
-        if (Vector3.Distance(bullet, shooter) > Vector3.Distance(camera.Position, shooter))
+        var ahead = FlightDirection(currentFireBullet, shooter);
+        if (!_chasing)
         {
-            var back = shooter - bullet;
-            var goal = bullet + (back.LengthSquared() > 1e-12f ? Vector3.Normalize(back) : Vector3.Zero) + (Vector3.UnitY * 0.6f) - (Vector3.UnitX * 0.05f);
-            var dt = Clock.DeltaTime;
-            m_mainCamera.FieldOfView += (50f - m_mainCamera.FieldOfView) * dt * 50f;
-            camera.Position += (goal - camera.Position) * dt * 70f;
+            // The camera waits at the gun until the bullet has passed it.
+            if (Vector3.Distance(bullet, shooter) <= Vector3.Distance(camera.Position, shooter))
+            {
+                camera.LookAt(bullet);
+                return;
+            }
+
+            _chasing = true;
+            _chaseOffset = camera.Position - ChaseSpot(bullet, ahead);
         }
 
-        camera.LookAt(bullet);
+        // The camera rides at one spot behind and above the bullet, looking past it to where it is going, so
+        // the bullet holds one place low in the picture with the target ahead above it. How far the camera
+        // was off that spot when the chase began fades in real seconds: it closes in within the same few
+        // frames at every slow-motion speed.
+        var fade = MathF.Exp(-ChaseCatchUpRate * Clock.RealDeltaTime);
+        _chaseOffset *= fade;
+        m_mainCamera.FieldOfView = ChaseFieldOfView + ((m_mainCamera.FieldOfView - ChaseFieldOfView) * fade);
+        camera.Position = ChaseSpot(bullet, ahead) + _chaseOffset;
+        camera.LookAt(bullet + (ahead * ChaseLead));
     }
+
+    // The way the bullet is flying on its present leg (from the shooter when the leg has no length yet).
+    private static Vector3 FlightDirection(ShootingBullet bullet, Vector3 shooter)
+    {
+        var leg = bullet.toPos - bullet.fromPos;
+        if (leg.LengthSquared() > 1e-8f)
+        {
+            return Vector3.Normalize(leg);
+        }
+
+        var away = bullet.Transform.Position - shooter;
+        return away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitZ;
+    }
+
+    // The chase camera's spot: behind the bullet along its flight, a little above and to the left.
+    private static Vector3 ChaseSpot(Vector3 bullet, Vector3 ahead) =>
+        bullet - (ahead * ChaseBack) + (Vector3.UnitY * ChaseRise) - (Vector3.UnitX * 0.05f);
 
     private void PlaceGun()
     {

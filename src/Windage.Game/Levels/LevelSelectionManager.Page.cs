@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
@@ -154,6 +155,35 @@ public partial class LevelSelectionManager : Component
             }
 
             scroll.Value = MyGamePrefs._iUnlockedLevels / ScrollSpan;
+            if (unlocked >= 1)
+            {
+                BringIntoView(LevelObjs[unlocked - 1]);
+            }
+        }
+    }
+
+    // The bar's share is a rule of thumb for where the newest mission stands; near the end of the list it
+    // falls short, so the list is moved on until that mission's button is wholly in view.
+    private void BringIntoView(SceneObject button)
+    {
+        if (scroll?.Owner.GetComponentInParent<ScrollRect>() is not { Content: { } content, Viewport: { } viewport } list
+            || button.GetComponent<RectTransform>() is not { } rect
+            || Canvas.FindFor(list) is not { IsActiveAndEnabled: true, ScaleFactor: > 0f } canvas)
+        {
+            return;
+        }
+
+        canvas.UpdateLayout(Host.Screen.Width, Host.Screen.Height);
+        var view = viewport.ScreenRect;
+        var at = rect.ScreenRect;
+        var shift = at.X + at.Width > view.X + view.Width ? view.X + view.Width - (at.X + at.Width) : at.X < view.X ? view.X - at.X : 0f;
+        if (shift != 0f)
+        {
+            content.AnchoredPosition += new Vector2(shift / canvas.ScaleFactor, 0f);
+            canvas.UpdateLayout(Host.Screen.Width, Host.Screen.Height);
+
+            // The bar follows the content (a move towards a button inside it stays within the list's ends).
+            list.NormalizedPosition = list.NormalizedPosition;
         }
     }
 

@@ -4,25 +4,30 @@ using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
+using Windage.Game.Profile.Settings;
 
 namespace Windage.Game.Tests.Gameplay;
 
 /// <summary>
 /// Steady frames of real missions in their environments allocate nothing on the game thread: the world
 /// view before the first touch (animals roaming in a hunt), the scope raised and held, and the world view
-/// after a shot, in still air and in strong winds (flags, drifting snow and dust). A frame that makes garbage would, at 60 frames a second, keep the collector busy.
+/// after a shot, in still air and in strong winds (flags, drifting snow and dust). A frame that makes
+/// garbage would, at 60 frames a second, keep the collector busy.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(13)]
-    [InlineData(57)]
-    [InlineData(69)]
-    public void Steady_frames_of_a_mission_allocate_nothing(int mission)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(13, false)]
+    [InlineData(57, false)]
+    [InlineData(69, false)]
+    [InlineData(2, true)]
+    [InlineData(13, true)]
+    public void Steady_frames_of_a_mission_allocate_nothing(int mission, bool ballistics)
     {
         using var game = GameTestHost.Start();
+        ShootingOptions.Ballistics = ballistics;
         GameScenes.Register(game.Host.Scenes);
         game.Host.Services.Add(new LaunchOptions { Level = mission });
         Assert.True(game.Host.Scenes.Load(MyGamePrefs.GetLevelEnvironmentScene(mission)!));

@@ -5,8 +5,10 @@ using Windage.Game.Content;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.Gameplay.Autoplay;
+using Windage.Game.InGameUI.Results;
 using Windage.Game.Levels;
 using Windage.Game.Menus;
+using Windage.Game.Profile.DailyBonus;
 using Windage.Game.Profile.GunShop;
 using Windage.Game.Services;
 using Windage.Game.Services.Remote;
@@ -211,21 +213,62 @@ public class StartFlowTests
         Assert.True(game.Host.Scenes.FindFirst<PrivacyPolicy>()!.IsShowing);
     }
 
-    [Fact]
-    public void A_campaign_run_that_stalls_before_its_missions_are_played_fails()
+    [Theory]
+    [InlineData(13)] // the newest mission: the level list opens on 14
+    [InlineData(40)] // replayed from the level list: it opens on 40, and 14 must be wheeled into view
+    public void After_a_won_hunt_the_campaign_goes_home_through_the_menu_and_its_pop_ups_to_the_next_mission(int unlocked)
     {
-        // After a won hunt the level-complete page has no NEXT, so a campaign run from mission 13 cannot go on.
+        // Mission 13 is a hunt: its level-complete page has no NEXT.
         using var game = Start();
+        MyGamePrefs._iUnlockedLevels = unlocked;
+        MyGamePrefs._iSelectedLevel = 13;
+        LevelSelectionManager.isFromLS = true;
+        var loaded = new List<string>();
+        game.Host.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        var (campaign, output) = Campaign(game, 2);
+        var coinsBeforeMenu = -1;
+        game.Host.Scenes.SceneLoaded += s =>
+        {
+            if (s.Name == "Menu")
+            {
+                coinsBeforeMenu = MyGamePrefs._iTotalCoins;
+            }
+        };
+        game.Host.Run(60_000);
+
+        Assert.True(game.Host.QuitRequested);
+        Assert.Equal([13, 14], campaign.Reports.Select(r => r.Level));
+        Assert.All(campaign.Reports, r => Assert.Equal("LevelComplete", r.Status));
+        Assert.False(campaign.Stalled);
+        Assert.Equal(0, campaign.ExitCode);
+        Assert.Equal(2, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+
+        // HOME, the loading screen, the menu, then the start screen the level list's button opens.
+        var hunt = MyGamePrefs.GetLevelEnvironmentScene(13)!;
+        var afterHunt = loaded.Skip(loaded.LastIndexOf(hunt) + 1).ToList();
+        Assert.Equal([ResultSceneFlow.LoadingScene, "Menu", StartScreen.SceneName, MyGamePrefs.GetLevelEnvironmentScene(14)!], afterHunt);
+        Assert.Equal(unlocked == 13 ? 15 : unlocked, MyGamePrefs._iUnlockedLevels);
+
+        // The menu's first-run pop-ups were answered by their buttons: the daily bonus claimed, the gift opened and paid.
+        Assert.True(DailyBonusHandler.IsClaimed(0));
+        Assert.Equal(1, game.Preferences.GetInt(GiftBoxRewardHandler.ClaimCountKey));
+        Assert.True(MyGamePrefs._iTotalCoins > coinsBeforeMenu);
+    }
+
+    [Fact]
+    public void A_campaign_whose_last_mission_is_a_won_hunt_has_no_next_mission_to_go_to_and_fails()
+    {
+        // A campaign of 13 missions: the hunt is the last, so winning it unlocks nothing and the level list has no 14.
+        using var game = Start();
+        MyGamePrefs._itotalLevels = 13;
         MyGamePrefs._iUnlockedLevels = 13;
-        game.Host.Services.Add(new LaunchOptions { Autoplay = true });
-        game.Host.Services.Add(new AutoplayOutput(TextWriter.Null));
-        var campaign = CampaignAutoplayer.Install(game.Host, 2);
-        Assert.True(game.Host.Scenes.Load(GameRoot.SceneName));
+        var (campaign, _) = Campaign(game, 2);
         game.Host.Run(60_000);
 
         Assert.True(game.Host.QuitRequested);
         Assert.Equal([13], campaign.Reports.Select(r => r.Level));
         Assert.Equal("LevelComplete", campaign.Reports[0].Status);
+        Assert.Equal("Menu", game.Host.Scenes.ActiveScene!.Name);
         Assert.True(campaign.Stalled);
         Assert.Equal(1, campaign.ExitCode);
     }
@@ -301,6 +344,17 @@ public class StartFlowTests
     [InlineData(1080, 1920)]
     public void A_screen_within_the_cap_keeps_its_resolution(int width, int height) =>
         Assert.Null(InitController.CappedResolution(width, height));
+
+    // A campaign run from the root scene, writing its lines into the returned writer.
+    private static (CampaignAutoplayer Campaign, StringWriter Output) Campaign(GameTestHost game, int missions)
+    {
+        game.Host.Services.Add(new LaunchOptions { Autoplay = true });
+        var output = new StringWriter();
+        game.Host.Services.Add(new AutoplayOutput(output));
+        var campaign = CampaignAutoplayer.Install(game.Host, missions);
+        Assert.True(game.Host.Scenes.Load(GameRoot.SceneName));
+        return (campaign, output);
+    }
 
     private static GameTestHost Start()
     {

@@ -102,6 +102,24 @@ public class LevelListTests
         Assert.Equal(expected, view.NormalizedPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(14)]
+    [InlineData(67)]
+    [InlineData(73)]
+    [InlineData(75)]
+    public void The_list_opens_with_the_newest_mission_wholly_in_view(int unlocked)
+    {
+        using var game = GameTestHost.Start();
+        MyGamePrefs._iUnlockedLevels = unlocked;
+        var menu = MenuScene.Open(game);
+        var view = menu.Find(levelselection, "LevelList").GetComponent<ScrollRect>()!;
+        var shown = view.Viewport!.ScreenRect;
+        var newest = menu.Levels.LevelObjs[unlocked - 1].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(newest.X >= shown.X - 0.5f && newest.X + newest.Width <= shown.X + shown.Width + 0.5f, $"mission {unlocked} at {newest.X:0}..{newest.X + newest.Width:0}, the list shows {shown.X:0}..{shown.X + shown.Width:0}");
+        Assert.Equal(view.NormalizedPosition.X, menu.Levels.scroll!.Value, 3);
+    }
+
     [Fact]
     public void The_gun_shops_play_opens_the_mission_page_of_the_selected_mission_and_its_close_leaves_for_the_start_screen()
     {

@@ -9,7 +9,7 @@ namespace Windage.Game.Tests.Settings;
 public class ShootingOptionsTests
 {
     [Fact]
-    public void A_fresh_profile_aims_directly_with_normalised_speed_the_games_bullet_camera_and_no_marksman()
+    public void A_fresh_profile_aims_directly_with_normalised_speed_the_games_bullet_camera_no_marksman_and_no_ballistics()
     {
         using var game = GameTestHost.Start();
         Assert.Equal(AimControl.Direct, ShootingOptions.AimControl);
@@ -17,6 +17,7 @@ public class ShootingOptionsTests
         Assert.Equal(BulletCameraMode.Picked, ShootingOptions.BulletCamera);
         Assert.Equal(0.06f, ShootingOptions.SlowMotionScale);
         Assert.False(ShootingOptions.Marksman);
+        Assert.False(ShootingOptions.Ballistics);
     }
 
     [Fact]
@@ -37,12 +38,16 @@ public class ShootingOptionsTests
             Pick(scene, page.slowMotionDropdown, "Slow");
             scene.Click(page.zoomNormalisedToggle!);
             scene.Click(page.marksmanToggle!);
+            Assert.False(page.ballisticsToggle!.IsOn);
+            Assert.Equal("Ballistics", page.ballisticsToggle.Owner.GetComponentInChildren<Text>()!.Value);
+            scene.Click(page.ballisticsToggle);
 
             Assert.Equal(AimControl.Joystick, ShootingOptions.AimControl);
             Assert.Equal(BulletCameraMode.Never, ShootingOptions.BulletCamera);
             Assert.Equal(0.03f, ShootingOptions.SlowMotionScale);
             Assert.False(ShootingOptions.ZoomNormalised);
             Assert.True(ShootingOptions.Marksman);
+            Assert.True(ShootingOptions.Ballistics);
         }
 
         Assert.Equal(1, store.GetInt(ShootingOptions.AimControlKey, -1));
@@ -50,6 +55,7 @@ public class ShootingOptionsTests
         Assert.Equal(0, store.GetInt(ShootingOptions.SlowMotionKey, -1));
         Assert.Equal(0, store.GetInt(ShootingOptions.ZoomNormalisedKey, -1));
         Assert.Equal(1, store.GetInt(ShootingOptions.MarksmanKey, -1));
+        Assert.Equal(1, store.GetInt(ShootingOptions.BallisticsKey, -1));
 
         using var again = GameTestHost.Start(preferences: store);
         using var next = SettingsScene.Load(again, level: 1);
@@ -58,6 +64,8 @@ public class ShootingOptionsTests
         Assert.Equal("Never", next.Page.bulletCameraDropdown!.CaptionText!.Value);
         Assert.False(next.Page.zoomNormalisedToggle!.IsOn);
         Assert.True(next.Page.marksmanToggle!.IsOn);
+        Assert.True(next.Page.ballisticsToggle!.IsOn);
+        Assert.True(ShootingOptions.Ballistics);
     }
 
     [Fact]

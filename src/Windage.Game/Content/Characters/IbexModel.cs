@@ -45,9 +45,10 @@ internal static class IbexModel
         var torso = root.Transform.FindDeep("Torso")!.Owner;
         var h = d.HeadSize;
 
-        // A dark stripe along the spine and a shaggy, darker chest.
-        Box(torso, "Stripe", new Vector3(0.07f, 0.03f, d.BodyLength * 0.9f), d.Dark, new Vector3(0f, d.BodyHeight * 0.5f, 0f));
-        Box(torso, "Ruff", new Vector3(d.BodyWidth * 1.06f, d.BodyHeight * 0.5f, 0.2f), d.Dark * 1.3f, new Vector3(0f, -d.BodyHeight * 0.15f, d.BodyLength * 0.46f));
+        // A dark stripe along the spine and a shaggy, darker chest: both rounded, so that they lie on the
+        // body's curves (a flat stripe stood off the back at both ends, a flat ruff hung off the chest like a slab).
+        Lump(torso, "Stripe", new Vector3(0.09f, 0.06f, d.BodyLength * 0.8f), d.Dark, new Vector3(0f, d.BodyHeight * 0.44f, 0f));
+        Lump(torso, "Ruff", new Vector3(d.BodyWidth * 0.86f, d.BodyHeight * 0.6f, 0.26f), d.Dark * 1.3f, new Vector3(0f, -d.BodyHeight * 0.12f, d.BodyLength * 0.4f));
 
         // The beard hangs under the chin.
         Box(head, "Beard", new Vector3(h * 0.35f, h * 0.55f, h * 0.3f), d.Dark, new Vector3(0f, -h * 0.7f, (h * 0.2f) + (d.HeadLength * 0.45f)), new Vector3(-15f, 0f, 0f));

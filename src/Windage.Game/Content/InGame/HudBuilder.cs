@@ -360,6 +360,7 @@ public static class HudBuilder
         ring.OutlineWidth = 4f;
         ring.OutlineColor = GameTheme.FrameOutline;
         redDot.redDot = ring.Rect;
+        AddHoldOver(holder.Owner, overlay);
 
         // Aim time left, under the lens.
         var track = Deco(UiFactory.CreateImage(overlay.Transform, "AimTime", new Vector2(520f, 22f), GameTheme.Track, 11f));
@@ -409,6 +410,33 @@ public static class HudBuilder
         camera.DetailDistanceBias = 720f / 306f;
         cameraObject.SetActive(false);
         redDot.previewCamera = camera;
+    }
+
+    // The ballistics option's hold-over marks under the crosshair: a tick and a distance label for each range,
+    // sized and placed on whole pixels by the component every frame.
+    private static void AddHoldOver(SceneObject holder, RectTransform overlay)
+    {
+        var holdOver = holder.AddComponent<ScopeHoldOver>();
+        var marks = UiFactory.CreateRect(overlay.Transform, "HoldOver", Vector2.Zero);
+        marks.Stretch();
+        holdOver.area = overlay;
+        holdOver.marks = marks.Owner;
+        for (var i = 0; i < ScopeHoldOver.Distances.Length; i++)
+        {
+            // In the cross-hair's colour, the palette's reticle, and with it when the palette changes.
+            var tick = GameTheme.Tint(Deco(UiFactory.CreateImage(marks.Transform, "Tick" + ScopeHoldOver.LabelTexts[i], new Vector2(20f, 2f), Color.Black)), PaletteRole.Reticle);
+            holdOver.ticks.Add(tick);
+            var label = UiFactory.CreateText(marks.Transform, "Label" + ScopeHoldOver.LabelTexts[i], ScopeHoldOver.LabelTexts[i], new Vector2(80f, 24f), 18f, TextAnchor.MiddleLeft);
+            GameTheme.Tint(label, PaletteRole.Reticle);
+            label.Bold = true;
+            label.Wrap = false;
+            label.OutlineWidth = 1.5f;
+            label.OutlineColor = new Color(1f, 1f, 1f, 0.55f);
+            label.RaycastTarget = false;
+            holdOver.labels.Add(label);
+        }
+
+        marks.Owner.SetActive(false);
     }
 
     private static void AddOperating(Transform root)

@@ -18,8 +18,8 @@ namespace Windage.Game.Content.InGame;
 /// once per run), the audio kit's switches and the core's sound hook, and the in-game settings page on its
 /// own canvas: on the left the aiming mode, sensitivity, master sound switch, effects and music; on the
 /// right the shooting options (aim control, zoom-normalised speed, bullet camera and its slow motion, the
-/// marksman option); the two aids, the colour-blind palette and the sound captions, at the foot of the left
-/// column; and the close button.
+/// marksman option, ballistics); the two aids, the colour-blind palette and the sound captions, at the foot of
+/// the left column; and the close button.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -200,6 +200,11 @@ public static class SettingsPageBuilder
         var marksman = UiFactory.CreateToggle(c, "MarksmanToggle", "Marksman (no readout)", new Vector2(730f, 60f));
         Place(marksman.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -330f));
         page.marksmanToggle = marksman;
+
+        // The shot falls and drifts over its time of flight, and the scope shows where it lands by distance.
+        var ballistics = UiFactory.CreateToggle(c, "BallisticsToggle", "Ballistics", new Vector2(730f, 60f));
+        Place(ballistics.Owner.GetComponent<RectTransform>()!, new Vector2(-25f, -405f));
+        page.ballisticsToggle = ballistics;
     }
 
     private static Dropdown Choice(Transform parent, string name, float y, params string[] options)

@@ -5,46 +5,28 @@ namespace Windage.Game.Gameplay.Autoplay;
 
 /// <summary>
 /// The arithmetic of a hold-off: the shot leaves along the view bent by the wind (the view's direction
-/// times 200 plus the wind offset), so hitting a point means looking a little upwind of it.
+/// times 200 plus the wind offset), so hitting a point means looking a little upwind of it; with
+/// ballistics the shot also falls, so it means looking above it too (<see cref="ShotPath"/>).
 /// </summary>
 public static class AimSolver
 {
     /// <summary>The length the shooter gives the view direction before the wind is added to it.</summary>
-    public const float ViewLength = 200f;
+    public const float ViewLength = ShotPath.ViewLength;
 
     /// <summary>
     /// The wind offset a shot gets: the wind's direction times its strength, less the share the bullet
     /// cancels (<paramref name="windResistancePercent"/>, 0 to 100).
     /// </summary>
     public static Vector3 WindOffset(Vector3 windDirection, float windIntensity, float windResistancePercent) =>
-        windDirection * windIntensity * (1f - (windResistancePercent / 100f));
+        ShotPath.WindOffset(windDirection, windIntensity, windResistancePercent);
 
     /// <summary>
-    /// The unit view direction whose bent shot from <paramref name="origin"/> passes through
+    /// The unit view direction whose bent straight shot from <paramref name="origin"/> passes through
     /// <paramref name="point"/>; the direction to the point itself when there is no solution (a wind as
     /// strong as the view length).
     /// </summary>
-    public static Vector3 ViewDirectionFor(Vector3 origin, Vector3 point, Vector3 windOffset)
-    {
-        var toPoint = point - origin;
-        if (toPoint.LengthSquared() < 1e-12f)
-        {
-            return Vector3.UnitZ;
-        }
-
-        // Find s > 0 with |s·u − w| = 200; the view is then (s·u − w) / 200.
-        var u = Vector3.Normalize(toPoint);
-        var along = Vector3.Dot(u, windOffset);
-        var discriminant = (along * along) - windOffset.LengthSquared() + (ViewLength * ViewLength);
-        if (discriminant < 0f)
-        {
-            return u;
-        }
-
-        var s = along + MathF.Sqrt(discriminant);
-        var view = (u * s) - windOffset;
-        return view.LengthSquared() > 1e-12f ? Vector3.Normalize(view) : u;
-    }
+    public static Vector3 ViewDirectionFor(Vector3 origin, Vector3 point, Vector3 windOffset) =>
+        ShotPath.StraightViewDirectionFor(origin, point, windOffset);
 
     /// <summary>
     /// The yaw (positive turns right) and pitch (positive looks down) in degrees that point the forward

@@ -3,6 +3,7 @@ using Windage.Engine.Input;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 using Windage.Game.Core;
+using Windage.Game.Profile.Settings;
 using Windage.Game.Targets;
 using static Windage.Game.Gameplay.ShootingPlayerController;
 
@@ -88,7 +89,7 @@ public sealed partial class Autoplayer
 
         // The view trails a moving aim point by about (1 - gain) / gain frames: aim that far ahead of it.
         var lead = velocity * dt * ((1f / SteerGain) + 1f);
-        var desired = AimSolver.ViewDirectionFor(origin, OrganCentre(plan.Target) + lead, wind);
+        var desired = ShotPath.ViewDirectionFor(origin, OrganCentre(plan.Target) + lead, wind, ShootingOptions.Ballistics, shooter.MuzzleSeconds);
         var toFrame = Quaternion.Inverse(ViewFrame(shooter));
         var (wantYaw, wantPitch) = AimSolver.Angles(Vector3.Transform(desired, toFrame));
         var (yaw, pitch) = AimSolver.Angles(Vector3.Transform(camera.Forward, toFrame));
@@ -98,9 +99,9 @@ public sealed partial class Autoplayer
         if (status == PlayerGamingStatus.Aim)
         {
             // The shot leaves next frame, when the character will have moved on by one frame.
-            var shot = (camera.Forward * AimSolver.ViewLength) + wind;
+            var shot = shooter.ShotPathFrom(origin - (velocity * dt), camera.Forward);
             var woundWillDo = _steerSeconds >= HuntWoundSeconds;
-            if (IsGoodHuntShot(origin - (velocity * dt), shot, data.killGoalData, woundWillDo))
+            if (IsGoodHuntShot(shot, data.killGoalData, woundWillDo))
             {
                 LiftPointer();
                 _phase = Phase.Fired;
@@ -151,7 +152,7 @@ public sealed partial class Autoplayer
                     }
 
                     var point = OrganCentre(organ);
-                    var view = Vector3.Transform(AimSolver.ViewDirectionFor(origin, point, wind), toFrame);
+                    var view = Vector3.Transform(ShotPath.ViewDirectionFor(origin, point, wind, ShootingOptions.Ballistics, shooter.MuzzleSeconds), toFrame);
                     var (yaw, pitch) = AimSolver.Angles(view);
                     if (yaw is < -MaxYaw or > MaxYaw || pitch is < MinPitch or > MaxPitch)
                     {
@@ -159,7 +160,7 @@ public sealed partial class Autoplayer
                     }
 
                     // The shot through the organ's middle must make the kill (or, when a wound will do, hit the character).
-                    if (!IsGoodHuntShot(origin, point - origin, goal, woundWillDo, character))
+                    if (!IsGoodHuntShot(PathTo(shooter, origin, point, wind), goal, woundWillDo, character))
                     {
                         continue;
                     }
@@ -217,15 +218,14 @@ public sealed partial class Autoplayer
     }
 
     /// <summary>
-    /// Follows a shot from <paramref name="origin"/> along <paramref name="shot"/> as the shooter resolves it
+    /// Follows a shot along <paramref name="shot"/> as the shooter resolves it
     /// (scenery stops it unless a puncturable target was passed; a solid target stops it) and tells whether it
     /// kills a counted character through an organ the goal accepts, or, when a wound will do, hits one at all
     /// (<paramref name="only"/> restricts both to that character).
     /// </summary>
-    private bool IsGoodHuntShot(Vector3 origin, Vector3 shot, GamingData.GamingKillGoalData goal, bool woundWillDo, ShootingCharacters? only = null)
+    private bool IsGoodHuntShot(ShotPath shot, GamingData.GamingKillGoalData goal, bool woundWillDo, ShootingCharacters? only = null)
     {
-        PhysicsWorld.Of(Host).RaycastAll(origin, shot, _hits, float.PositiveInfinity, ShotLayerMask);
-        PhysicsWorld.SortByDistance(_hits);
+        shot.CastAll(PhysicsWorld.Of(Host), _pathHits, _hits, ShotLayerMask);
         _huntLives.Clear();
         var afterPuncture = false;
         var wounds = false;
@@ -234,7 +234,7 @@ public sealed partial class Autoplayer
         // make one on its way through is no good, even if it also makes the kill that counts.
         var good = false;
         var wasted = false;
-        foreach (var hit in _hits)
+        foreach (var (hit, _) in _pathHits)
         {
             var target = hit.Collider.Owner.GetComponent<ShootingTarget>();
             if (!target.Exists())

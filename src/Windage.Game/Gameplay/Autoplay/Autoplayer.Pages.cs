@@ -38,8 +38,8 @@ public sealed partial class Autoplayer
         _ => false,
     };
 
-    // No element of the page's entrance transitions is still moving, growing or fading (a page without one is up when shown).
-    private static bool EntranceOver(SceneObject page)
+    /// <summary>No element of the page's entrance transitions is still moving, growing or fading (a page without one is up when shown).</summary>
+    internal static bool EntranceOver(SceneObject page)
     {
         var tweens = page.Host is { } host ? TweenSystem.Of(host) : null;
         foreach (var entrance in page.GetComponentsInChildren<PageTweenBase>())

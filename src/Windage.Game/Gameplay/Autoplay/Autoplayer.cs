@@ -16,7 +16,7 @@ namespace Windage.Game.Gameplay.Autoplay;
 /// <summary>
 /// Plays the running level by itself through the player's own input path: it waits for the shooter to
 /// be ready, presses away from interface controls, drags the view onto the best target it can see
-/// (held off against the wind the shot will get, never at a drum, waiting for a moving board to reach
+/// (held off against the wind the shot will get and, with ballistics, held over against its drop; never at a drum, waiting for a moving board to reach
 /// the end of its swing), releases, and repeats. When the level ends it prints one line of JSON
 /// (<see cref="AutoplayReport"/>) and asks the host to quit.
 /// </summary>
@@ -50,6 +50,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     private const float GiveUpSeconds = 15f;
 
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<PathHit> _pathHits = [];
     private readonly Dictionary<ShootingTarget, Vector3> _lastPositions = [];
     private readonly Dictionary<ShootingTarget, Vector3> _velocities = [];
     private Phase _phase = Phase.Idle;
@@ -304,6 +305,22 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         }
     }
 
+    // A falling shot at a target standing still is aimed at the middle of its body (a bottle's placement is its
+    // foot, which a shot along the straight line still meets at the edge, but a curved one may pass under).
+    // The game's own straight shot keeps the placement, and so do a ring face (whose placement is its centre)
+    // and anything in motion, which is led from its placement.
+    private Vector3 BodyCentreOffset(ShootingTarget target)
+    {
+        if (!ShootingOptions.Ballistics || target.targetType == ShootingTargetType.Ring || Velocity(target).LengthSquared() > 1e-6f
+            || target.Owner.GetComponent<RigidBody>() is not null || target.Owner.GetComponent<Collider>() is not { } collider)
+        {
+            return Vector3.Zero;
+        }
+
+        var (min, max) = collider.Bounds;
+        return ((min + max) * 0.5f) - target.Transform.Position;
+    }
+
     private static Quaternion ViewFrame(ShootingPlayerController shooter) => shooter.Transform.Parent?.Rotation ?? Quaternion.Identity;
 
     private static Vector3 WindOffset(GameController controller, ShootingPlayerController shooter)
@@ -422,14 +439,14 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         var camera = shooter.mainCamera!.Transform;
         var origin = camera.Position;
         var wind = WindOffset(controller, shooter);
-        var desired = AimSolver.ViewDirectionFor(origin, AimPoint(plan), wind);
+        var desired = ShotPath.ViewDirectionFor(origin, AimPoint(plan), wind, ShootingOptions.Ballistics, shooter.MuzzleSeconds);
         var toFrame = Quaternion.Inverse(ViewFrame(shooter));
         var (wantYaw, wantPitch) = AimSolver.Angles(Vector3.Transform(desired, toFrame));
         var (yaw, pitch) = AimSolver.Angles(Vector3.Transform(camera.Forward, toFrame));
         var yawError = AimSolver.DeltaAngle(yaw, wantYaw);
         var pitchError = wantPitch - pitch;
 
-        if (status == PlayerGamingStatus.Aim && ReadyToFire(plan, origin, camera.Forward, wind, yawError, pitchError))
+        if (status == PlayerGamingStatus.Aim && ReadyToFire(plan, shooter.ShotPathFrom(origin, camera.Forward), origin, yawError, pitchError))
         {
             LiftPointer();
             _phase = Phase.Fired;
@@ -439,7 +456,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         DragTowards(input, shooter, yawError, pitchError);
     }
 
-    private bool ReadyToFire(ShotPlan plan, Vector3 origin, Vector3 forward, Vector3 wind, float yawError, float pitchError)
+    private bool ReadyToFire(ShotPlan plan, ShotPath shot, Vector3 origin, float yawError, float pitchError)
     {
         if (_steerSeconds >= GiveUpSeconds)
         {
@@ -447,8 +464,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         }
 
         // What the scope shows: where the shot would land now, and what it would score.
-        var shot = (forward * AimSolver.ViewLength) + wind;
-        var ring = LandingValue(origin, shot, plan.Target);
+        var ring = LandingValue(shot, plan.Target);
         if (ring <= 0)
         {
             return false;
@@ -577,15 +593,15 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
                         break;
                     }
 
-                    var point = (end ?? target.Transform.Position) + offset;
-                    var view = Vector3.Transform(AimSolver.ViewDirectionFor(origin, point, wind), toFrame);
+                    var point = (end ?? target.Transform.Position) + offset + BodyCentreOffset(target);
+                    var view = Vector3.Transform(ShotPath.ViewDirectionFor(origin, point, wind, ShootingOptions.Ballistics, shooter.MuzzleSeconds), toFrame);
                     var (yaw, pitch) = AimSolver.Angles(view);
                     if (yaw is < -MaxYaw or > MaxYaw || pitch is < MinPitch or > MaxPitch)
                     {
                         continue;
                     }
 
-                    if (!PathClear(origin, point - origin, target, mustHit: end is null))
+                    if (!PathClear(PathTo(shooter, origin, point, wind), Vector3.Distance(origin, point), target, mustHit: end is null))
                     {
                         continue;
                     }
@@ -599,9 +615,13 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
                     {
                         // A swinging board can also be waited for at the other end of its swing, if that one is clear too.
                         Vector3? other = null;
-                        if (end is { } here && OtherEnd(target, here) is { } there && PathClear(origin, there + offset - origin, target, mustHit: false))
+                        if (end is { } here && OtherEnd(target, here) is { } there)
                         {
-                            other = there;
+                            var aimThere = there + offset + BodyCentreOffset(target);
+                            if (PathClear(PathTo(shooter, origin, aimThere, wind), Vector3.Distance(origin, aimThere), target, mustHit: false))
+                            {
+                                other = there;
+                            }
                         }
 
                         best = new ShotPlan(target, offset, end, value, other);
@@ -681,7 +701,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
     {
         if (plan.Endpoint is { } end)
         {
-            return end + plan.Offset;
+            return end + plan.Offset + BodyCentreOffset(plan.Target);
         }
 
         // Anything else that moves (a falling board, a plate, a thrown bottle, a truck's or a plane's target)
@@ -690,7 +710,7 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         // A board moved by the course's own animation stands still from the moment of firing, so it is
         // only led by the one frame.
         var lead = FreezesOnFire(plan.Target) ? Clock.DeltaTime : Clock.DeltaTime * (1f + (1f / SteerGain));
-        return plan.Target.Transform.Position + (Velocity(plan.Target) * lead) + plan.Offset;
+        return plan.Target.Transform.Position + (Velocity(plan.Target) * lead) + plan.Offset + BodyCentreOffset(plan.Target);
     }
 
     // The target rides on one of the course's animations, which the course stops while a shot flies.
@@ -736,16 +756,27 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         }
     }
 
-    // The shot along `direction` reaches `target` first (puncturable boards aside), or, when it need not
-    // hit yet (a board still on its way to the aim point), nothing solid stands before the aim point.
-    private bool PathClear(Vector3 origin, Vector3 direction, ShootingTarget target, bool mustHit)
+    // The line a shot to `point` takes: the straight line to it by the game's own rule, or, with ballistics,
+    // the falling, drifting path of the shot aimed to pass through it.
+    private static ShotPath PathTo(ShootingPlayerController shooter, Vector3 origin, Vector3 point, Vector3 wind)
     {
-        var reach = direction.Length();
-        PhysicsWorld.Of(Host).RaycastAll(origin, direction, _hits, float.PositiveInfinity, ShotLayerMask);
-        PhysicsWorld.SortByDistance(_hits);
-        foreach (var hit in _hits)
+        if (!ShootingOptions.Ballistics)
         {
-            if (!mustHit && hit.Distance > reach + 0.2f)
+            return ShotPath.Straight(origin, point - origin);
+        }
+
+        var muzzle = shooter.MuzzleSeconds;
+        return ShotPath.Ballistic(origin, ShotPath.BallisticViewDirectionFor(origin, point, wind, muzzle), wind, muzzle);
+    }
+
+    // The shot along `path` reaches `target` first (puncturable boards aside), or, when it need not hit yet
+    // (a board still on its way to the aim point `reach` along the path), nothing solid stands before the aim point.
+    private bool PathClear(ShotPath path, float reach, ShootingTarget target, bool mustHit)
+    {
+        path.CastAll(PhysicsWorld.Of(Host), _pathHits, _hits, ShotLayerMask);
+        foreach (var (hit, distance) in _pathHits)
+        {
+            if (!mustHit && distance > reach + 0.2f)
             {
                 return true;
             }
@@ -767,12 +798,11 @@ public sealed partial class Autoplayer : Component, IAfterFrameHandler
         return !mustHit;
     }
 
-    // What a shot along `shot` would score on `target`: its points there, 0 when something else takes it first.
-    private int LandingValue(Vector3 origin, Vector3 shot, ShootingTarget target)
+    // What a shot along `path` would score on `target`: its points there, 0 when something else takes it first.
+    private int LandingValue(ShotPath path, ShootingTarget target)
     {
-        PhysicsWorld.Of(Host).RaycastAll(origin, shot, _hits, float.PositiveInfinity, ShotLayerMask);
-        PhysicsWorld.SortByDistance(_hits);
-        foreach (var hit in _hits)
+        path.CastAll(PhysicsWorld.Of(Host), _pathHits, _hits, ShotLayerMask);
+        foreach (var (hit, _) in _pathHits)
         {
             var struck = hit.Collider.Owner.GetComponent<ShootingTarget>();
             if (struck == target)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Windage.Engine.Diagnostics;
 using Windage.Engine.Hosting;
 using Windage.Engine.Input;
@@ -9,7 +8,6 @@ using Windage.Game.InGameUI.Results;
 using Windage.Game.Menus;
 using Windage.Game.Profile.Gifts;
 using Windage.Game.Profile.GunShop;
-using Windage.Game.UIKit;
 
 namespace Windage.Game.Gameplay.Autoplay;
 
@@ -17,16 +15,18 @@ namespace Windage.Game.Gameplay.Autoplay;
 /// Plays the campaign the way a new player goes through it: it accepts the consent page, lets the start
 /// screen load the mission, leaves each mission to the scene's <see cref="Autoplayer"/> (which prints the
 /// mission's line), and after a win goes on with NEXT (declining the free-gun and gift pages on the way)
-/// to the next mission. It asks the host to quit after <see cref="Missions"/> missions, after a mission
-/// that was not won, or when no mission comes for <see cref="Autoplayer.DefaultFrameCap"/> frames. It lives
-/// in the persistent scene, so it outlives the scene loads between missions; every tap goes through the
-/// scripted pointer.
+/// to the next mission. A won hunt's page has no NEXT: then it goes HOME and on through the menu (its
+/// start-up pop-ups answered, the level list, the next mission's button). It asks the host to quit after
+/// <see cref="Missions"/> missions, after a mission that was not won, or when no mission comes for
+/// <see cref="Autoplayer.DefaultFrameCap"/> frames. It lives in the persistent scene, so it outlives the
+/// scene loads between missions; every tap goes through the scripted pointer, and only onto a button that
+/// a tap at its centre reaches.
 /// </summary>
-public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
+public sealed partial class CampaignAutoplayer : Component, IAfterFrameHandler
 {
     private readonly List<AutoplayReport> _reports = [];
     private Autoplayer? _mission;
-    private GUI_Button? _target;
+    private Button? _target;
     private InterfaceRect _targetRect;
     private int _tapStep;
     private int _idleFrames;
@@ -100,6 +100,7 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
         if (_mission.Exists() && _mission.Report is null)
         {
             _idleFrames = 0;
+            _menuQuiet = 0f;
             ForgetTarget(input);
             return;
         }
@@ -111,6 +112,7 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
         else
         {
             ForgetTarget(input);
+            ScrollTowards(input);
         }
     }
 
@@ -127,7 +129,7 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
     }
 
     // The button that brings the campaign on from the screen now showing, or null while there is none yet.
-    private GUI_Button? NextButton()
+    private Button? NextButton()
     {
         var scenes = Host.Scenes;
         if (scenes.FindFirst<PrivacyPolicy>() is { IsShowing: true } consent)
@@ -145,26 +147,65 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
             return Find(gifts.Owner, "NoThanksButton") ?? gifts.giftBox.Select(b => b.giftObj is { } closed ? Find(closed, closed.Name) : null).FirstOrDefault(b => b is not null);
         }
 
+        // A pop-up over the page (the rate page on the level-complete page, the menu's start-up pop-ups) first.
+        if (OpenPopupButton(out var popupButton))
+        {
+            _menuQuiet = 0f;
+            return popupButton;
+        }
+
         if (_mission.Exists() && _mission.Report is { ExitCode: 0 } && UI_LevelCompleteUI.instance is { } page && page.Exists() && page.Owner.ActiveInHierarchy)
         {
-            return Find(page.Owner, "NextButton");
+            // NEXT when the page has one (once tapped it stays, greyed, until the page leaves); HOME otherwise.
+            return page.Owner.Transform.FindDeep("NextButton") is { Owner.ActiveInHierarchy: true }
+                ? Find(page.Owner, "NextButton")
+                : Find(page.Owner, "MainButton");
+        }
+
+        return MenuButton();
+    }
+
+    // A button under (or at) root by name that a tap would reach now: the first active, interactable one.
+    private static Button? Find(SceneObject root, string name)
+    {
+        if (root.Name == name && root.GetComponent<Button>() is { Interactable: true } own && own.Owner.ActiveInHierarchy)
+        {
+            return own;
+        }
+
+        foreach (var button in root.GetComponentsInChildren<Button>())
+        {
+            if (button.Owner.Name == name && button.Interactable && button.Owner.ActiveInHierarchy)
+            {
+                return button;
+            }
         }
 
         return null;
     }
 
-    // A button under (or at) root by name that a tap would reach now.
-    private static GUI_Button? Find(SceneObject root, string name)
+    // A tap at the button's centre lands on it (nothing covers it, it is not scrolled or grown out of view).
+    private bool Reaches(Button button)
     {
-        var found = root.Name == name ? root.Transform : root.Transform.FindDeep(name);
-        return found?.Owner.GetComponent<GUI_Button>() is { } button && button.Owner.ActiveInHierarchy && button.button.Interactable ? button : null;
+        var at = button.Owner.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var hit = EventSystem.For(Host).Raycast(at);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == button.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    // Taps in three frames (move there, press, release), once the button has held still for a frame.
-    private void Tap(ScriptedInput input, GUI_Button button)
+    // Taps in three frames (move there, press, release), once the button has held still for a frame where a
+    // tap reaches it.
+    private void Tap(ScriptedInput input, Button button)
     {
         var rect = button.Owner.GetComponent<RectTransform>()!.ScreenRect;
-        if (button != _target || rect != _targetRect)
+        if (button != _target || rect != _targetRect || (_tapStep == 0 && !Reaches(button)))
         {
             ForgetTarget(input);
             _target = button;
@@ -187,6 +228,7 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
                 input.Release();
                 _tapStep = 0;
                 _target = null;
+                _menuQuiet = 0f;
                 break;
         }
     }
@@ -202,7 +244,11 @@ public sealed class CampaignAutoplayer : Component, IAfterFrameHandler
         _target = null;
     }
 
-    private void OnSceneLoaded(Scene scene) => Adopt(Autoplayer.Of(Host));
+    private void OnSceneLoaded(Scene scene)
+    {
+        _menuQuiet = 0f;
+        Adopt(Autoplayer.Of(Host));
+    }
 
     // A new mission's autoplayer reports to the campaign instead of ending the run.
     private void Adopt(Autoplayer? autoplayer)

@@ -46,6 +46,9 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
     /// <summary>On for the marksman option.</summary>
     public Toggle? marksmanToggle;
 
+    /// <summary>On for ballistics: the shot drops and drifts over its time of flight.</summary>
+    public Toggle? ballisticsToggle;
+
     /// <summary>On for the colour-blind palette (<see cref="AccessOptions.ColourSafe"/>).</summary>
     public Toggle? colourSafeToggle;
 
@@ -147,6 +150,9 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
     /// <summary>The marksman toggle.</summary>
     public void OnMarksmanChange(bool boolValue) => ShootingOptions.Marksman = boolValue;
 
+    /// <summary>The ballistics toggle.</summary>
+    public void OnBallisticsChange(bool boolValue) => ShootingOptions.Ballistics = boolValue;
+
     /// <summary>The colour-blind palette toggle: the scene is painted in the new palette on the next frame.</summary>
     public void OnColourSafeChange(bool boolValue) => AccessOptions.ColourSafe = boolValue;
 
@@ -161,6 +167,7 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         Choose(slowMotionDropdown, ShootingOptions.SlowMotion);
         zoomNormalisedToggle?.SetIsOnWithoutNotify(ShootingOptions.ZoomNormalised);
         marksmanToggle?.SetIsOnWithoutNotify(ShootingOptions.Marksman);
+        ballisticsToggle?.SetIsOnWithoutNotify(ShootingOptions.Ballistics);
         colourSafeToggle?.SetIsOnWithoutNotify(AccessOptions.ColourSafe);
         captionsToggle?.SetIsOnWithoutNotify(AccessOptions.Captions);
         if (dropdown is not null)
@@ -224,6 +231,7 @@ public class UI_GameSettingUI : Qor_ComponentSingletonObject<UI_GameSettingUI>, 
         bulletCameraDropdown?.OnValueChanged.AddListener(OnBulletCameraChange);
         slowMotionDropdown?.OnValueChanged.AddListener(OnSlowMotionChange);
         marksmanToggle?.OnValueChanged.AddListener(OnMarksmanChange);
+        ballisticsToggle?.OnValueChanged.AddListener(OnBallisticsChange);
         colourSafeToggle?.OnValueChanged.AddListener(OnColourSafeChange);
         captionsToggle?.OnValueChanged.AddListener(OnCaptionsChange);
         Refresh();

@@ -5,7 +5,7 @@ namespace Windage.Game.Profile.Settings;
 
 /// <summary>
 /// The shooting options of the settings page: how a drag aims, whether its speed follows the zoom, the
-/// bullet camera and its slow-motion speed, and the marksman option. Each is read from the preference
+/// bullet camera and its slow-motion speed, the marksman option and ballistics. Each is read from the preference
 /// store once per run (the shooter and the HUD consult them every frame, so they are kept in memory) and
 /// written through when changed.
 /// </summary>
@@ -25,6 +25,9 @@ public static class ShootingOptions
 
     /// <summary>Key of the marksman option (1 on; default 0).</summary>
     public const string MarksmanKey = "Marksman";
+
+    /// <summary>Key of the ballistics option (1 on; default 0).</summary>
+    public const string BallisticsKey = "Ballistics";
 
     /// <summary>The slow-motion choices' names, as the settings page lists them.</summary>
     public static readonly string[] SlowMotionNames = ["Slow", "Normal", "Fast"];
@@ -98,6 +101,20 @@ public static class ShootingOptions
     }
 
     /// <summary>
+    /// Ballistics: the shot falls under gravity and drifts with the wind over its time of flight, and the
+    /// scope shows hold-over marks (off by default: the shot flies straight along the view bent by the wind).
+    /// </summary>
+    public static bool Ballistics
+    {
+        get => Values.Ballistics;
+        set
+        {
+            Values.Ballistics = value;
+            MyGamePrefs.Store.SetInt(BallisticsKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>
     /// Sets the aim control and the zoom-normalised option for this run only, without storing them (the
     /// autoplayer steers with the joystick rule at the design's speed, whatever the player chose).
     /// </summary>
@@ -121,6 +138,7 @@ public static class ShootingOptions
         public BulletCameraMode BulletCamera;
         public int SlowMotion;
         public bool Marksman;
+        public bool Ballistics;
 
         public static OptionValues Read()
         {
@@ -136,6 +154,7 @@ public static class ShootingOptions
                 BulletCamera = Enum.IsDefined((BulletCameraMode)camera) ? (BulletCameraMode)camera : BulletCameraMode.Picked,
                 SlowMotion = slow >= 0 && slow < SlowMotionScales.Length ? slow : DefaultSlowMotion,
                 Marksman = store.GetInt(MarksmanKey, 0) != 0,
+                Ballistics = store.GetInt(BallisticsKey, 0) != 0,
             };
         }
     }
