@@ -16,6 +16,7 @@ using Windage.Game.Content.Front;
 using Windage.Game.Core;
 using Windage.Game.Data;
 using Windage.Game.Gameplay.Autoplay;
+using Windage.Game.Levels;
 using Windage.Game.Profile;
 using Windage.Game.Services;
 using Windage.Game.Services.Notifications;
@@ -383,7 +384,10 @@ internal static class GameLauncher
 
         // A mission named on the command line plays in its own environment; otherwise the game starts
         // at build position 0 (the consent page, then the start screen with the newest unlocked mission).
+        // The daily challenge is handed to the game controller as its level and plays in its own place.
+        var daily = options.Daily ? DailyChallenge.Prepare(DailyChallenge.For(DailyChallenge.Today(host), r.Content)) : null;
         var start = options.Scene
+            ?? daily
             ?? (options.Level is { } mission ? MyGamePrefs.GetLevelEnvironmentScene(mission) : null)
             ?? host.Scenes.GetSceneName(GameScenes.RootBuildIndex)
             ?? r.Scenes[0];

@@ -108,6 +108,17 @@ internal sealed partial class LaunchCommand
         HelpName = "URL",
     };
 
+    private readonly Option<bool> _daily = new("--daily")
+    {
+        Description = "Play the daily challenge (today's, or that of --daily-date) in its own environment.",
+    };
+
+    private readonly Option<DateOnly?> _dailyDate = new("--daily-date")
+    {
+        Description = "Take this date, such as 2027-01-03, as today for the daily challenge (the menu's page and --daily).",
+        HelpName = "YYYY-MM-DD",
+    };
+
     /// <summary>Builds the command and its options.</summary>
     public LaunchCommand()
     {
@@ -118,6 +129,7 @@ internal sealed partial class LaunchCommand
         _missions.CustomParser = r => ParseInt(r, "--missions", 1);
         _fixedDt.CustomParser = ParseSeconds;
         _window.CustomParser = ParseWindowSize;
+        _dailyDate.CustomParser = ParseDate;
         _scene.Validators.Add(r => RequireText(r, "--scene", "a scene name"));
         _dataDir.Validators.Add(r => RequireText(r, "--data-dir", "a folder"));
         _screenshot.Validators.Add(ValidateScreenshotPath);
@@ -132,7 +144,7 @@ internal sealed partial class LaunchCommand
 
         Root = new RootCommand("Windage: a single-player 3D sniper game. Pick a mission, raise the scope, aim by dragging and fire.")
         {
-            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay, _missions, _remoteConfig,
+            _scene, _level, _gun, _window, _fullScreen, _dataDir, _mute, _seed, _headless, _fixedDt, _frames, _screenshot, _autoplay, _missions, _remoteConfig, _daily, _dailyDate,
         };
         Root.Validators.Add(r =>
         {
@@ -147,10 +159,15 @@ internal sealed partial class LaunchCommand
                 {
                     r.AddError("--missions counts the missions autoplay plays, so it needs --autoplay.");
                 }
-                else if (r.GetResult(_level) is not null || r.GetResult(_scene) is not null)
+                else if (r.GetResult(_level) is not null || r.GetResult(_scene) is not null || r.GetValue(_daily))
                 {
-                    r.AddError("--missions plays the campaign from the start, so it cannot be combined with --level or --scene.");
+                    r.AddError("--missions plays the campaign from the start, so it cannot be combined with --level, --scene or --daily.");
                 }
+            }
+
+            if (r.GetValue(_daily) && r.GetResult(_level) is not null)
+            {
+                r.AddError("--daily plays the daily challenge, so it cannot be combined with --level.");
             }
         });
     }
@@ -184,6 +201,8 @@ internal sealed partial class LaunchCommand
             Autoplay = result.GetValue(_autoplay),
             Missions = result.GetValue(_missions),
             RemoteConfig = result.GetValue(_remoteConfig),
+            Daily = result.GetValue(_daily),
+            DailyDate = result.GetValue(_dailyDate),
         };
     }
 
@@ -227,6 +246,18 @@ internal sealed partial class LaunchCommand
         }
 
         return seconds;
+    }
+
+    private static DateOnly? ParseDate(ArgumentResult result)
+    {
+        var text = SingleToken(result);
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
+            result.AddError($"--daily-date needs a date as YYYY-MM-DD, such as 2027-01-03, not '{text}'.");
+            return null;
+        }
+
+        return date;
     }
 
     private static WindowSize? ParseWindowSize(ArgumentResult result)

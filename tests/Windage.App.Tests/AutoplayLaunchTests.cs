@@ -44,6 +44,27 @@ public class AutoplayLaunchTests
     }
 
     [Fact]
+    public void The_daily_challenge_of_a_date_is_the_same_in_every_process_and_keeps_its_best_apart_from_the_campaign()
+    {
+        // Two processes (each with its own string hashing) on fresh folders play the same day's mission alike.
+        using var one = new TempFolder();
+        using var two = new TempFolder();
+        string[] daily = ["--daily", "--daily-date", "2027-01-03", .. _headless];
+        var first = AppProcess.RunGame([.. daily, "--data-dir", one.Path]);
+        var second = AppProcess.RunGame([.. daily, "--data-dir", two.Path]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Equal(first.Output, second.Output);
+        var report = SingleReport(first);
+        Assert.Equal("LevelComplete", report.GetProperty("status").GetString());
+
+        using var store = new SqlitePreferenceStore(Path.Combine(one.Path, "prefs.db"));
+        Assert.Equal(report.GetProperty("score").GetInt32(), store.GetInt("Daily20270103LevelBestScore:GroupID0LevelID0"));
+        Assert.Equal("20270103", store.GetString("DailyChallengeDays"));
+        Assert.False(store.HasKey("UnlockedLevels"));
+        Assert.False(store.HasKey("LevelStars"));
+    }
+
+    [Fact]
     public void A_run_cut_short_reports_a_timeout_and_a_scene_without_a_mission_is_refused()
     {
         using var data = new TempFolder();

@@ -6,7 +6,7 @@ namespace Windage.App.Tests;
 public class CommandLineTests
 {
     private static readonly string[] EveryOption =
-        ["--scene", "--level", "--gun", "--autoplay", "--window", "--fullscreen", "--data-dir", "--mute", "--seed", "--headless", "--fixed-dt", "--frames", "--screenshot", "--missions"];
+        ["--scene", "--level", "--gun", "--autoplay", "--window", "--fullscreen", "--data-dir", "--mute", "--seed", "--headless", "--fixed-dt", "--frames", "--screenshot", "--missions", "--daily", "--daily-date"];
 
     [Fact]
     public void Every_option_reaches_the_launch_options()
@@ -45,6 +45,10 @@ public class CommandLineTests
         var campaign = command.ToOptions(command.Parse(["--autoplay", "--missions", "10"]));
         Assert.Equal((10, true), (campaign.Missions, campaign.AutoplaysCampaign));
         Assert.False(command.ToOptions(command.Parse(["--autoplay", "--level", "2"])).AutoplaysCampaign);
+
+        // The daily challenge, of a given date: played by autoplay, it is not the campaign.
+        var daily = command.ToOptions(command.Parse(["--autoplay", "--daily", "--daily-date", "2027-01-03"]));
+        Assert.Equal((true, new DateOnly(2027, 1, 3), false), (daily.Daily, daily.DailyDate, daily.AutoplaysCampaign));
     }
 
     [Theory]
@@ -75,6 +79,11 @@ public class CommandLineTests
     [InlineData("--missions 3", "--autoplay")]
     [InlineData("--autoplay --missions 3 --level 2", "--level")]
     [InlineData("--autoplay --missions 3 --scene Root", "--scene")]
+    [InlineData("--autoplay --missions 3 --daily", "--daily")]
+    [InlineData("--daily --level 2", "--level")]
+    [InlineData("--daily-date 2027-13-01", "--daily-date")]
+    [InlineData("--daily-date 3/1/2027", "--daily-date")]
+    [InlineData("--daily-date", "--daily-date")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string args, string named)
     {
         var parsed = new LaunchCommand().Parse(args.Split(' '));

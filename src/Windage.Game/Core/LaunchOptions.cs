@@ -70,8 +70,14 @@ public sealed record LaunchOptions
     /// <summary>The address of the remote values given on the command line, or null to use the deployment's.</summary>
     public string? RemoteConfig { get; init; }
 
-    /// <summary>Autoplay plays the campaign from the first scene (no mission and no scene was named).</summary>
-    public bool AutoplaysCampaign => Autoplay && Level is null && Scene is null;
+    /// <summary>Play the daily challenge (of <see cref="DailyDate"/>, else of today) in its own environment.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The date whose daily challenge the menu offers and <see cref="Daily"/> plays, or null for the local calendar date.</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>Autoplay plays the campaign from the first scene (no mission, no daily challenge and no scene was named).</summary>
+    public bool AutoplaysCampaign => Autoplay && Level is null && Scene is null && !Daily;
 
     /// <summary>The options <paramref name="host"/> was started with (the defaults when none were registered).</summary>
     public static LaunchOptions Of(Host host)

@@ -8,10 +8,11 @@ namespace Windage.Game.Menus;
 
 /// <summary>
 /// The menu's back key (Escape on the desktop, B on a pad), read once per frame: it closes the exit page when
-/// that is up, else the popup on top (the rating page, the cross-promotion popup, the surprise gift, the daily
-/// bonus or the day-list page), else backs out of the page that is up the way that page's own close or back
-/// button does (settings to the main menu, the level list's back, the mission page to the gun shop, the gun
-/// shop's close, the store back to the page it was opened from). On the main menu it opens the exit page.
+/// that is up, else the popup on top (the rating page, the daily challenge page, the cross-promotion popup, the
+/// surprise gift, the daily bonus or the day-list page), else backs out of the page that is up the way that
+/// page's own close or back button does (settings to the main menu, the level list's back, the mission page to
+/// the gun shop, the gun shop's close, the store back to the page it was opened from). On the main menu it
+/// opens the exit page.
 /// </summary>
 public class AndroidBackFunctionality : Component, IFrameHandler
 {
@@ -36,6 +37,12 @@ public class AndroidBackFunctionality : Component, IFrameHandler
         if (RatePageHandler.Instance is { IsOpen: true } rate)
         {
             rate.Close();
+            return;
+        }
+
+        if (DailyChallengePage.Instance is { IsOpen: true } daily && daily.Exists())
+        {
+            daily.Close();
             return;
         }
 

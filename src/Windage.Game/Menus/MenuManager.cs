@@ -399,6 +399,14 @@ public class MenuManager : Component, IFrameHandler
             return;
         }
 
+        if (Levels.DailyChallenge.openMainMenu)
+        {
+            // Back from the daily challenge: on the main menu, where it was started.
+            Levels.DailyChallenge.openMainMenu = false;
+            Tween_Menu._instance?.Call_TweenIn();
+            return;
+        }
+
         if (PreInGame.isLevels)
         {
             Ads?.RunActions(AdManager.Actiontype.Menu_Play, 1);

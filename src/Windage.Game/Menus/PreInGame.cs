@@ -156,7 +156,7 @@ public class PreInGame : Qor_ComponentSingletonObject<PreInGame>, IFrameHandler,
         settingsBtn?.OnClick.AddListener(SettingsClick);
         if (lvlNoTxt is not null)
         {
-            lvlNoTxt.Value = "Lv." + UI_ShowGameInfo.LevelNumber(GameController.instance).ToString(CultureInfo.InvariantCulture);
+            lvlNoTxt.Value = Levels.DailyChallenge.IsPlaying ? UI_ShowGameInfo.DailyLabel : "Lv." + UI_ShowGameInfo.LevelNumber(GameController.instance).ToString(CultureInfo.InvariantCulture);
         }
 
         if (totalCoinsTxt is not null)

@@ -228,6 +228,20 @@ public static class GameIcons
         Circle(0.76f, 0.15f, 0.09f, _white),
     ]);
 
+    /// <summary>A wall calendar with the day marked: the daily challenge.</summary>
+    public static Icon Calendar { get; } = new(nameof(Calendar), [
+        Box(0.1f, 0.06f, 0.9f, 0.84f, 0.08f, _white),
+        Box(0.1f, 0.62f, 0.9f, 0.84f, 0.08f, _red),
+        Box(0.24f, 0.74f, 0.32f, 0.96f, 0.03f, _gold),
+        Box(0.68f, 0.74f, 0.76f, 0.96f, 0.03f, _gold),
+        Box(0.2f, 0.4f, 0.34f, 0.52f, 0.02f, new Color(0.6f, 0.64f, 0.7f)),
+        Box(0.43f, 0.4f, 0.57f, 0.52f, 0.02f, new Color(0.6f, 0.64f, 0.7f)),
+        Box(0.66f, 0.4f, 0.8f, 0.52f, 0.02f, new Color(0.6f, 0.64f, 0.7f)),
+        Box(0.2f, 0.16f, 0.34f, 0.28f, 0.02f, new Color(0.6f, 0.64f, 0.7f)),
+        Box(0.43f, 0.16f, 0.57f, 0.28f, 0.02f, _red),
+        Box(0.66f, 0.16f, 0.8f, 0.28f, 0.02f, new Color(0.6f, 0.64f, 0.7f)),
+    ]);
+
     /// <summary>Every icon, in showing order.</summary>
     public static IReadOnlyList<Icon> All { get; } =
     [
@@ -265,6 +279,7 @@ public static class GameIcons
         StarsTwo,
         StarsThree,
         Cart,
+        Calendar,
     ];
 
     // Three stars side by side, the middle one raised and larger; the first won ones gold, the rest empty.

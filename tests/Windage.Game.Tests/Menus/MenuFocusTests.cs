@@ -66,6 +66,7 @@ public class MenuFocusTests
         var route = new (string Step, string Focused)[]
         {
             ("D", "PlayButton"),
+            ("D", "DailyChallengeButton"),
             ("D", "RateButton"),
             ("L", "SettingsButton"),
             ("L", "DailyBonusButton"),
@@ -129,25 +130,32 @@ public class MenuFocusTests
         menu.Find(PageKind.menu, "SettingsButton").SetActive(false);
         menu.Find(PageKind.menu, "ShareButton").GetComponent<Button>()!.Interactable = false;
 
-        menu.Input.Tap(Key.Down);
-        game.Step(2);
-        menu.Input.Tap(Key.Down);
-        game.Step(2);
+        for (var i = 0; i < 3; i++)
+        {
+            // PLAY, the daily challenge under it, then the row.
+            menu.Input.Tap(Key.Down);
+            game.Step(2);
+        }
+
         Assert.Equal("RateButton", focus.Focused?.Owner.Name);
         menu.Input.Tap(Key.Left);
         game.Step(2);
         Assert.Equal("DailyBonusButton", focus.Focused?.Owner.Name);
         menu.Input.Tap(Key.Right);
         game.Step(2);
+        Assert.Equal("RateButton", focus.Focused?.Owner.Name);
+
+        // Past the disabled SHARE the nearest control to the right is the daily challenge door, up the page,
+        // nearer than MORE GAMES at the far end of the row.
         menu.Input.Tap(Key.Right);
         game.Step(2);
-        Assert.Equal("MoreGamesButton", focus.Focused?.Owner.Name);
+        Assert.Equal("DailyChallengeButton", focus.Focused?.Owner.Name);
 
         // The mouse moves: the highlight goes, and a tap works the menu as it always did.
         menu.Input.MoveTo(new Vector2(3f, 3f));
         game.Step();
         Assert.False(focus.ShowFocus);
-        Assert.False(menu.Find(PageKind.menu, "MoreGamesButton").GetComponent<Button>()!.IsFocused);
+        Assert.False(menu.Find(PageKind.menu, "DailyChallengeButton").GetComponent<Button>()!.IsFocused);
         menu.Tap(PageKind.menu, "PlayButton");
         game.Step(2);
         Assert.Equal(levelselection, menu.PageType.pageType);

@@ -100,6 +100,7 @@ public static class ResultPagesBuilder
 
         ui.gunFillerObj = GunBar(p);
         ui.giftFillerObj = GiftBar(p);
+        DailyLine(p, ui);
 
         // The ways on.
         ui.mainButton = Wrap(IconButton(p, "MainButton", GameIcons.Home, 120f, GameTheme.Grey, new Vector2(-420f, -300f)));
@@ -376,6 +377,18 @@ public static class ResultPagesBuilder
         (filler.fillerImg, filler.unlockPerCentageText, filler.glowObj, filler.raysObj) = (fill, label, glow, rays);
         bar.SetActive(false);
         return bar;
+    }
+
+    // Where the bars would be, the daily challenge's line: the day and its best score.
+    private static void DailyLine(Transform parent, UI_LevelCompleteUI ui)
+    {
+        var line = UiFactory.CreateImage(parent, "DailyLine", new Vector2(900f, 110f), GameTheme.Track, 40f);
+        line.Rect.AnchoredPosition = new Vector2(0f, -120f);
+        UiFactory.CreateIcon(line.Transform, "Icon", GameIcons.Calendar, 72f).Rect.AnchoredPosition = new Vector2(-380f, 0f);
+        Label(line.Transform, "DailyTitle", "DAILY CHALLENGE", new Vector2(380f, 50f), new Vector2(-110f, 0f), 36f, GameTheme.Title, TextAnchor.MiddleLeft);
+        ui.dailyText = Label(line.Transform, "DailyBest", string.Empty, new Vector2(380f, 50f), new Vector2(220f, 0f), 34f, Color.White, TextAnchor.MiddleRight);
+        ui.dailyLine = line.Owner;
+        line.Owner.SetActive(false);
     }
 
     private static SceneObject FillerBar(Transform parent, string name, string title, Icon icon, out Image fill, out Text label, out SceneObject glow, out SceneObject rays)

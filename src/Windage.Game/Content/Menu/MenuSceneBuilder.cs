@@ -19,7 +19,7 @@ namespace Windage.Game.Content.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene: a picture of the range behind the pages, the main menu, the settings page,
-/// the level list, the gun shop, the mission page, the store, the rating page, the coin gifts (daily bonus,
+/// the level list, the gun shop, the mission page, the store, the rating page, the daily challenge page, the coin gifts (daily bonus,
 /// surprise gift, day-list page) and the toast, all on the 1920 x 1080 canvas, and the object that carries the
 /// menu's manager, page bookkeeping, level list and back key.
 /// </summary>
@@ -39,6 +39,9 @@ public sealed class MenuSceneBuilder : ISceneBuilder
 
     /// <summary>The door to the tabbed screen on the main menu and on the level list.</summary>
     public const string ModesButtonName = "ModesButton";
+
+    /// <summary>The main menu's door to the daily challenge.</summary>
+    public const string DailyChallengeButtonName = "DailyChallengeButton";
 
     /// <summary>The pictures the mission page shows (the shipped ones unless a test gives its own).</summary>
     public MissionPictures? Pictures { get; init; }
@@ -83,6 +86,7 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         var popups = UiFactory.CreateCanvas(scene, PopupCanvasName, 20);
         popups.ScaleMode = CanvasScaleMode.Expand;
         RatePageBuilder.Add(popups.Transform);
+        DailyChallengePageBuilder.Add(popups.Transform, pictures);
         DailyBonusPagesBuilder.Add(popups.Transform, bonusMarker);
         manager.toast = Toast(popups.Transform);
     }
@@ -113,8 +117,18 @@ public sealed class MenuSceneBuilder : ISceneBuilder
         play.PreferredFocus = true;
         tween.ScaleObj.Add(play.Owner);
 
+        // The mission of the day, under PLAY: it opens its page over the menu.
+        var daily = Wide(p, DailyChallengeButtonName, "DAILY CHALLENGE", GameIcons.Calendar, new Vector2(440f, 86f), GameTheme.Orange, new Vector2(0f, -118f), () =>
+        {
+            manager.PlayClick();
+            DailyChallengePage.Instance?.Open();
+        });
+        ((Image)daily.TargetGraphic!).OutlineWidth = 3f;
+        ((Image)daily.TargetGraphic!).OutlineColor = new Color(1f, 1f, 1f, 0.35f);
+        tween.ScaleObj.Add(daily.Owner);
+
         var row = UiFactory.CreateRect(p, "Buttons", new Vector2(1200f, 220f));
-        row.AnchoredPosition = new Vector2(0f, -250f);
+        row.AnchoredPosition = new Vector2(0f, -305f);
         (string Name, Windage.Engine.UI.Icon Icon, string Caption, Color Color, Action Click)[] buttons =
         [
             ("DailyBonusButton", GameIcons.Gift, "DAILY BONUS", GameTheme.Purple, () => DailyBonusHandler.Instance?.OpenFromMenu()),

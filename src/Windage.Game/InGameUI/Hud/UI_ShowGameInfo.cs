@@ -96,6 +96,9 @@ public class UI_ShowGameInfo : Component, IFrameHandler
                 line.Add("+");
                 line.Add(data.rewardCoin * 4);
                 break;
+            case InfoType.levelNo when Levels.DailyChallenge.IsPlaying:
+                line.Add(DailyLabel);
+                break;
             case InfoType.levelNo:
                 line.Add("Lv.");
                 line.Add(LevelNumber(controller));
@@ -107,6 +110,9 @@ public class UI_ShowGameInfo : Component, IFrameHandler
         written = line.Text.Length;
         return line.Fits;
     }
+
+    /// <summary>What stands for the level number while the daily challenge is played.</summary>
+    public const string DailyLabel = "Daily";
 
     /// <summary>
     /// The number of the mission being played: its place in the controller's level list when it comes from

@@ -56,6 +56,12 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
     /// <summary>The page's own title, hidden under a battle's result (which has its own).</summary>
     public SceneObject? pageTitle;
 
+    /// <summary>The daily challenge's line (the day's best), shown in place of the bars after a daily mission.</summary>
+    public SceneObject? dailyLine;
+
+    /// <summary>The daily challenge line's text.</summary>
+    public Text? dailyText;
+
     public SceneObject? gunFillerObj;
     public SceneObject? giftFillerObj;
     public Transform? coinImg;
@@ -92,7 +98,23 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         pre?.SetActive(false);
 
         var controller = GameController.instance.Exists() ? GameController.instance : null;
-        ChooseFiller(controller);
+        var daily = DailyChallenge.Playing;
+        dailyLine?.SetActive(daily is not null);
+        if (daily is not null)
+        {
+            // The daily challenge pays its coins and nothing towards the free gun or the gifts.
+            gunFillerObj?.SetActive(false);
+            giftFillerObj?.SetActive(false);
+            if (dailyText is not null)
+            {
+                var best = DailyChallengeRecords.BestScore(daily.Date).ToString(CultureInfo.InvariantCulture);
+                dailyText.Value = controller?.gamingData is { isNewBestScore: true } ? "NEW BEST TODAY: " + best : "TODAY'S BEST: " + best;
+            }
+        }
+        else
+        {
+            ChooseFiller(controller);
+        }
 
         var data = controller?.gamingData;
         var level = controller?.gameLevel;
@@ -157,9 +179,16 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         }
     }
 
-    /// <summary>Home: to the menu, no coins; after a battle, back to the battle page that started it.</summary>
+    /// <summary>Home: to the menu, no coins; after a battle, back to the battle page that started it; after the daily challenge, to the main menu.</summary>
     public void mainButton_OnClick()
     {
+        if (DailyChallenge.IsPlaying)
+        {
+            AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LCPage), "HomeButton");
+            DailyChallenge.GoHome();
+            return;
+        }
+
         if (GameController.instance.Exists() && GameController.instance.gameLevel is { gameMode: ShootingGameMode.Battle })
         {
             // The battle level was only chosen for this battle: the missions go on by their own number.
@@ -287,13 +316,21 @@ public class UI_LevelCompleteUI : Qor_ComponentSingletonObject<UI_LevelCompleteU
         }
     }
 
-    /// <summary>Leaves the page: to the free-gun page, the gift page, or the start scene.</summary>
+    /// <summary>Leaves the page: to the free-gun page, the gift page, or the start scene; after the daily challenge, to the main menu.</summary>
     public IEnumerator LoadNextScene(float _delay)
     {
         yield return Wait.Seconds(_delay);
         yield return Wait.Seconds(0.3f);
         UpdateCoins();
         yield return Wait.Seconds(1f);
+        if (DailyChallenge.IsPlaying)
+        {
+            // The day's mission has no next mission: the campaign goes on from where the player left it.
+            DailyChallenge.GoHome();
+            yield return Wait.Frame;
+            yield break;
+        }
+
         MyGamePrefs.Is_ShowLS = true;
         var giftIndex = MyGamePrefs.GiftBoxShowIndex;
         if (GunFiller.instance is { filled: true } gun && gun.Exists() && giftIndex == 0)

@@ -4,6 +4,7 @@ using Windage.Engine.Scene;
 using Windage.Game.Core;
 using Windage.Game.Gameplay;
 using Windage.Game.InGameUI.Hud;
+using Windage.Game.Levels;
 using Windage.Game.Services;
 using Windage.Game.UIKit;
 
@@ -51,6 +52,13 @@ public class UI_LevelLoseUI : Qor_ComponentSingletonObject<UI_LevelLoseUI>, ILev
     /// <summary>Home: to the menu.</summary>
     public void mainButton_OnClick()
     {
+        if (DailyChallenge.IsPlaying)
+        {
+            AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
+            DailyChallenge.GoHome();
+            return;
+        }
+
         failPage = true;
         AdPolicy.Of(Owner.Host)?.EventFire_Btn(nameof(AdManager.PageType.LFPage), "HomeButton");
         MyGamePrefs._sSceneToLoad = "Menu";

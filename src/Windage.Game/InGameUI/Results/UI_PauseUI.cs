@@ -76,6 +76,9 @@ public class UI_PauseUI : Qor_ComponentSingletonObject<UI_PauseUI>, IPauseState,
     {
         Log.Info("home click");
         Host.Clock.TimeScale = 1f;
+
+        // The daily challenge goes home to the main menu, where its door is.
+        Levels.DailyChallenge.openMainMenu = Levels.DailyChallenge.IsPlaying;
         MyGamePrefs._sSceneToLoad = "Menu";
         var left = ResultSceneFlow.OpenLoadingScene();
         AdPolicy.Of(Owner.Host)?.RunActions(AdManager.Actiontype.Pause_Home, GameController.PlayingLevelNumber);
