@@ -22,9 +22,6 @@ namespace Windage.Benchmarks;
 [MedianColumn]
 public class HuntBenchmarks
 {
-    // A timed hunt of the campaign, given a herd of the benchmark's size and time enough never to end.
-    private const int Mission = 41;
-
     private Host _host = null!;
 
     [Params(0, 30)]
@@ -42,8 +39,12 @@ public class HuntBenchmarks
             Preferences = new MemoryPreferenceStore(),
             Seed = 7,
         });
-        _host.Services.Add(new LaunchOptions { Level = Mission });
-        var level = GameContent.Of(_host).CampaignLevels()[Mission - 1];
+        // The forest's first timed hunt of the campaign, given a herd of the benchmark's size and time enough never to end.
+        var campaign = GameContent.Of(_host).CampaignLevels();
+        var mission = MyGamePrefs.Levels_Env2.Order().First(m => m <= campaign.Count
+            && campaign[m - 1] is { m_limitType: ShootingGameLimitType.Time, m_targetSetting: null, m_spawnDatas.Count: > 0 });
+        _host.Services.Add(new LaunchOptions { Level = mission });
+        var level = campaign[mission - 1];
         level.m_timeLimit = 1_000_000;
         level.m_spawnDatas.Clear();
         (string Name, int Share)[] herd = [("Deer", 12), ("Boar", 8), ("Wolf", 6), ("Bird", 4)];

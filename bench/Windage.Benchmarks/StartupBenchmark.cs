@@ -22,6 +22,9 @@ public static partial class StartupBenchmark
 {
     private const string EndLine = "Windage stopping after";
 
+    // Logged by every build once the mission's game has started, just before its first frame.
+    private const string PlayLine = "Current game status:Gaming";
+
     /// <summary>Frames of a 60 s mission at 0.02 s a frame, after the first one.</summary>
     private const int SimulatedFrames = 3000;
 
@@ -80,6 +83,8 @@ public static partial class StartupBenchmark
             var one = games.ToDictionary(g => g, _ => new List<double>());
             var full = games.ToDictionary(g => g, _ => new List<double>());
             var loops = games.ToDictionary(g => g, _ => new List<double>());
+            var playedOne = games.ToDictionary(g => g, _ => new List<double>());
+            var playedFull = games.ToDictionary(g => g, _ => new List<double>());
             for (var run = 0; run < runs; run++)
             {
                 foreach (var game in games)
@@ -91,8 +96,8 @@ public static partial class StartupBenchmark
 
                     if (headless)
                     {
-                        one[game].Add(TimeRun(game, $"--level {mission} --frames 1 --headless --fixed-dt 0.02"));
-                        full[game].Add(TimeRun(game, $"--level {mission} --frames {SimulatedFrames + 1} --headless --fixed-dt 0.02", loops[game]));
+                        one[game].Add(TimeRun(game, $"--level {mission} --frames 1 --headless --fixed-dt 0.02", played: playedOne[game]));
+                        full[game].Add(TimeRun(game, $"--level {mission} --frames {SimulatedFrames + 1} --headless --fixed-dt 0.02", loops[game], playedFull[game]));
                     }
                 }
             }
@@ -108,6 +113,10 @@ public static partial class StartupBenchmark
                 if (headless)
                 {
                     Console.WriteLine($"mission {mission,2} {name}: headless 1 frame {Figures(one[game])}; 60 s mission {Figures(full[game])}; simulation after start-up min {Min(full[game]) - Min(one[game]):F0} median {Median(full[game]) - Median(one[game]):F0} ms{Logged(loops[game])}");
+                    if (playedOne[game].Count > 0 && playedFull[game].Count > 0)
+                    {
+                        Console.WriteLine($"mission {mission,2} {name}: from the game's start to its end, as logged: 1 frame {Figures(playedOne[game])}; 60 s mission {Figures(playedFull[game])}");
+                    }
                 }
             }
         }
@@ -130,8 +139,12 @@ public static partial class StartupBenchmark
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    /// <summary>Starts <paramref name="game"/> with <paramref name="arguments"/> on a fresh data folder; returns the ms until its loop ended.</summary>
-    private static double TimeRun(string game, string arguments, List<double>? loops = null)
+    /// <summary>
+    /// Starts <paramref name="game"/> with <paramref name="arguments"/> on a fresh data folder; returns the ms until its loop ended.
+    /// <paramref name="played"/> gets the ms between the line that says the mission's game has started and the end line,
+    /// as they arrive here: the loop's time for builds that do not log it themselves, measured alike for every build.
+    /// </summary>
+    private static double TimeRun(string game, string arguments, List<double>? loops = null, List<double>? played = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "windage-startup", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -151,11 +164,32 @@ public static partial class StartupBenchmark
 
             info.ArgumentList.Add(folder);
             double? ended = null;
+            double? playing = null;
+            var tail = new Queue<string>();
             var clock = Stopwatch.StartNew();
             using var process = new Process { StartInfo = info };
             process.ErrorDataReceived += (_, e) =>
             {
-                if (e.Data is { } line && line.Contains(EndLine, StringComparison.Ordinal))
+                if (e.Data is not { } line)
+                {
+                    return;
+                }
+
+                lock (tail)
+                {
+                    tail.Enqueue(line);
+                    if (tail.Count > 5)
+                    {
+                        tail.Dequeue();
+                    }
+                }
+
+                if (line.Contains(PlayLine, StringComparison.Ordinal))
+                {
+                    playing ??= clock.Elapsed.TotalMilliseconds;
+                }
+
+                if (line.Contains(EndLine, StringComparison.Ordinal))
                 {
                     ended ??= clock.Elapsed.TotalMilliseconds;
                     if (loops is not null && LoopTime().Match(line) is { Success: true } m)
@@ -172,7 +206,21 @@ public static partial class StartupBenchmark
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             process.WaitForExit();
-            return ended ?? throw new InvalidOperationException($"{game} {arguments} ended with code {process.ExitCode} without logging its end.");
+            if (ended is { } ms)
+            {
+                if (played is not null && playing is { } start)
+                {
+                    played.Add(ms - start);
+                }
+
+                return ms;
+            }
+
+            // What the game said last tells why (a line starting with "windage:" for a start it gave up).
+            lock (tail)
+            {
+                throw new InvalidOperationException($"{game} {arguments} ended with code {process.ExitCode} without logging its end:{Environment.NewLine}{string.Join(Environment.NewLine, tail)}");
+            }
         }
         finally
         {

@@ -14,6 +14,9 @@ internal static partial class DisplayProbe
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
 
+    private const int ReconnectAttempts = 10;
+    private static readonly TimeSpan ReconnectPause = TimeSpan.FromMilliseconds(100);
+
     private const int GlxDoubleBuffer = 5;
     private const int GlxDrawableType = 0x8010;
     private const int GlxRenderType = 0x8011;
@@ -53,6 +56,15 @@ internal static partial class DisplayProbe
         try
         {
             handle = XOpenDisplay(0);
+            // An X server that resets when its last client leaves (Xvfb's default) refuses connections for a
+            // moment after a game before this one closed; a display that stays away costs a second more.
+            for (var attempt = 0; handle == 0 && attempt < ReconnectAttempts; attempt++)
+            {
+#pragma warning disable RS0030 // Before the window opens, not in a frame: nothing else can run yet.
+                Thread.Sleep(ReconnectPause);
+#pragma warning restore RS0030
+                handle = XOpenDisplay(0);
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
