@@ -7,7 +7,8 @@ namespace Windage.Engine.Raylib;
 /// <summary>
 /// The shader every mesh is drawn with: the material's texture times the vertex colours times its tint, Lambert sun
 /// light plus a hemisphere ambient between the ground and sky colours, and distance fog into the
-/// horizon colour. Everything is in raylib space (see <see cref="CoordinateConversion"/>).
+/// horizon colour. A vertex with a sway (<see cref="Mesh.Sway"/>, sent as the second texture coordinate) leans with the
+/// frame's <see cref="SceneryWind"/>. Everything is in raylib space (see <see cref="CoordinateConversion"/>).
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -18,9 +19,14 @@ public sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec3 windBend;
+        uniform float windPhase;
         out vec3 fragWorldPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -32,6 +38,19 @@ public sealed class LitShader : IDisposable
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            float sway = vertexTexCoord2.x;
+            if (sway > 0.0)
+            {
+                // Lean along the wind by the vertex's sway, breathing with gusts that roll over the ground, with a
+                // little flutter across (raylib space: z mirrored).
+                vec3 w = fragWorldPosition;
+                float phase = windPhase - (w.x * 0.11 - w.z * 0.07);
+                float gust = 0.6 + 0.4 * sin(phase);
+                float flutter = sin(phase * 3.3 + w.x * 0.7) * 0.12 * length(windBend);
+                vec3 offset = windBend * (sway * gust) - vec3(0.0, 0.0, sway * flutter);
+                fragWorldPosition += offset;
+                gl_Position += matProjection * (matView * vec4(offset, 0.0));
+            }
         }
         """;
 
@@ -81,6 +100,8 @@ public sealed class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _lit;
     private readonly int _fogged;
+    private readonly int _windBend;
+    private readonly int _windPhase;
     private float _litValue = -1f;
     private float _foggedValue = -1f;
 
@@ -102,6 +123,8 @@ public sealed class LitShader : IDisposable
         _cameraPosition = Location("cameraPosition");
         _lit = Location("lit");
         _fogged = Location("fogged");
+        _windBend = Location("windBend");
+        _windPhase = Location("windPhase");
     }
 
     /// <summary>The raylib shader (its matrix and colour locations are bound by raylib).</summary>
@@ -135,6 +158,13 @@ public sealed class LitShader : IDisposable
         }
 
         Set(_cameraPosition, CoordinateConversion.ToRaylib(cameraPosition));
+    }
+
+    /// <summary>Sets the frame's wind for the swaying vertices (none: nothing sways).</summary>
+    public void SetWind(SceneryWind? wind)
+    {
+        Set(_windBend, wind is null ? Vector3.Zero : CoordinateConversion.ToRaylib(wind.Bend));
+        Raylib_cs.Raylib.SetShaderValue(Shader, _windPhase, wind?.Phase ?? 0f, Raylib_cs.ShaderUniformDataType.Float);
     }
 
     /// <summary>Switches sun light on or off for the next draws.</summary>

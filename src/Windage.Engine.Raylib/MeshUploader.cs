@@ -8,7 +8,8 @@ namespace Windage.Engine.Raylib;
 /// Turns an engine <see cref="Mesh"/> into raylib vertex arrays and uploads them. Positions and normals
 /// stay in the engine's mesh space (the model matrix carries the mirror); triangles are reordered into
 /// raylib's front-face order. A mesh without normals gets flat face normals; so does one with more
-/// vertices than 16-bit indices reach, which is drawn without indices. Missing colours are white.
+/// vertices than 16-bit indices reach, which is drawn without indices. Missing colours are white. A mesh's
+/// <see cref="Mesh.Sway"/> goes into the second texture coordinates (x), which only such a mesh has.
 /// </summary>
 internal static unsafe class MeshUploader
 {
@@ -54,7 +55,7 @@ internal static unsafe class MeshUploader
         }
 
         var indexed = IsIndexed(mesh);
-        built = Allocate(indexed ? positions.Length : triangleCount * 3, triangleCount, withIndices: indexed);
+        built = Allocate(indexed ? positions.Length : triangleCount * 3, triangleCount, withIndices: indexed, withSway: HasSway(mesh));
         Fill(ref built, mesh, indexed);
         problem = null;
         return true;
@@ -77,7 +78,8 @@ internal static unsafe class MeshUploader
 
         var indexed = IsIndexed(mesh);
         var vertexCount = indexed ? positions.Length : triangleCount * 3;
-        if (gpu.VertexCount != vertexCount || gpu.TriangleCount != triangleCount || (gpu.Indices != null) != indexed)
+        if (gpu.VertexCount != vertexCount || gpu.TriangleCount != triangleCount || (gpu.Indices != null) != indexed
+            || (gpu.TexCoords2 != null) != HasSway(mesh))
         {
             return false;
         }
@@ -102,6 +104,10 @@ internal static unsafe class MeshUploader
         Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, vertexCount * 2 * sizeof(float), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, vertexCount * 3 * sizeof(float), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, vertexCount * 4, 0);
+        if (gpu.TexCoords2 != null)
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 5, gpu.TexCoords2, vertexCount * 2 * sizeof(float), 0);
+        }
         if (gpu.Indices != null)
         {
             Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 6, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
@@ -112,8 +118,12 @@ internal static unsafe class MeshUploader
     private static bool IsIndexed(Mesh mesh) =>
         mesh.Normals is { } n && n.Length == mesh.Positions.Length && mesh.Positions.Length <= MaxIndexedVertices;
 
+    /// <summary>True when the mesh carries a sway for every vertex (sent as the second texture coordinates).</summary>
+    private static bool HasSway(Mesh mesh) => mesh.Sway is { } sway && sway.Length == mesh.Positions.Length;
+
     private static void Fill(ref RlMesh built, Mesh mesh, bool indexed)
     {
+        var sway = built.TexCoords2 != null && HasSway(mesh) ? mesh.Sway : null;
         var positions = mesh.Positions;
         var indices = mesh.Indices;
         var triangleCount = indices.Length / 3;
@@ -125,6 +135,10 @@ internal static unsafe class MeshUploader
             for (var v = 0; v < positions.Length; v++)
             {
                 WriteVertex(ref built, v, positions[v], normals![v], colors?[v] ?? Color.White, uvs?[v] ?? Vector2.Zero);
+                if (sway is not null)
+                {
+                    WriteSway(ref built, v, sway[v]);
+                }
             }
 
             // Each engine triangle (a, b, c) becomes (a, c, b): raylib's front-face order.
@@ -149,8 +163,14 @@ internal static unsafe class MeshUploader
             Corner(ref built, (tri * 3) + 1, c2);
             Corner(ref built, (tri * 3) + 2, b);
 
-            void Corner(ref RlMesh target, int v, int src) =>
+            void Corner(ref RlMesh target, int v, int src)
+            {
                 WriteVertex(ref target, v, positions[src], normals?[src] ?? faceNormal, colors?[src] ?? Color.White, uvs?[src] ?? Vector2.Zero);
+                if (sway is not null)
+                {
+                    WriteSway(ref target, v, sway[src]);
+                }
+            }
         }
     }
 
@@ -161,6 +181,7 @@ internal static unsafe class MeshUploader
         Raylib_cs.Raylib.MemFree(built.Normals);
         Raylib_cs.Raylib.MemFree(built.Colors);
         Raylib_cs.Raylib.MemFree(built.TexCoords);
+        Raylib_cs.Raylib.MemFree(built.TexCoords2);
         Raylib_cs.Raylib.MemFree(built.Indices);
         built = default;
     }
@@ -172,7 +193,7 @@ internal static unsafe class MeshUploader
         return n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 
-    private static RlMesh Allocate(int vertexCount, int triangleCount, bool withIndices)
+    private static RlMesh Allocate(int vertexCount, int triangleCount, bool withIndices, bool withSway)
     {
         var mesh = default(RlMesh);
         mesh.VertexCount = vertexCount;
@@ -185,12 +206,23 @@ internal static unsafe class MeshUploader
         // and an edited mesh can be rewritten in place.
         mesh.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
 
+        if (withSway)
+        {
+            mesh.TexCoords2 = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
+        }
+
         if (withIndices)
         {
             mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(triangleCount * 3 * sizeof(ushort)));
         }
 
         return mesh;
+    }
+
+    private static void WriteSway(ref RlMesh mesh, int v, float sway)
+    {
+        mesh.TexCoords2[v * 2] = sway;
+        mesh.TexCoords2[(v * 2) + 1] = 0f;
     }
 
     private static void WriteVertex(ref RlMesh mesh, int v, Vector3 position, Vector3 normal, Color color, Vector2 uv)

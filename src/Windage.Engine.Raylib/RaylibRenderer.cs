@@ -353,6 +353,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _lit!.SetFrame(_world.Sun, t.Position);
+        _lit.SetWind(_world.Wind);
         MeshesCulled += RenderWorld.BuildDrawList(cam, aspect, _world.Renderers, _opaque, _transparent);
         for (var i = 0; i < _opaque.Count; i++)
         {

@@ -71,6 +71,50 @@ public unsafe class MeshUploadTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]   // shared, indexed vertices
+    [InlineData(false)]  // no normals: a vertex per corner, in raylib's corner order
+    public void A_swaying_mesh_sends_each_vertex_its_sway_and_a_still_one_sends_none(bool withNormals)
+    {
+        var stalk = new Mesh("Stalk")
+        {
+            Positions = [new(0f, 0f, 0f), new(0.2f, 0f, 0f), new(0.1f, 1f, 0f)],
+            Normals = withNormals ? [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ] : null,
+            Indices = [0, 1, 2],
+            Sway = [0f, 0.05f, 0.3f],
+        };
+        Assert.True(MeshUploader.TryBuild(stalk, out var built, out _));
+        try
+        {
+            // Shared vertices keep their order; corners go up as (0, 2, 1), raylib's order, each with its vertex's sway.
+            float[] expected = withNormals ? [0f, 0.05f, 0.3f] : [0f, 0.3f, 0.05f];
+            Assert.True(built.TexCoords2 != null);
+            Assert.Equal(expected, Enumerable.Range(0, 3).Select(v => built.TexCoords2[v * 2]));
+
+            // A changed sway is rewritten in place; losing it needs a new upload (the channel goes with it).
+            stalk.Sway = [0.1f, 0.2f, 0.4f];
+            Assert.True(MeshUploader.TryRewrite(stalk, ref built));
+            Assert.Equal(withNormals ? 0.4f : 0.2f, built.TexCoords2[2 * 2], 5);
+            stalk.Sway = null;
+            Assert.False(MeshUploader.TryRewrite(stalk, ref built));
+        }
+        finally
+        {
+            MeshUploader.FreeCpuArrays(ref built);
+        }
+
+        var still = MeshPrimitives.Box(Vector3.One);
+        Assert.True(MeshUploader.TryBuild(still, out var plain, out _));
+        try
+        {
+            Assert.True(plain.TexCoords2 == null);
+        }
+        finally
+        {
+            MeshUploader.FreeCpuArrays(ref plain);
+        }
+    }
+
     [Fact]
     public void Meshes_with_nothing_to_draw_or_bad_indices_are_refused()
     {

@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[]? _normals;
     private Color[]? _colors;
     private Vector2[]? _uvs;
+    private float[]? _sway;
     private int[] _indices = [];
     private BoundingBox _bounds;
     private int _boundsVersion = -1;
@@ -69,6 +70,20 @@ public sealed class Mesh
         set
         {
             _uvs = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// How far the wind bends each vertex, in metres at full strength (see <see cref="SceneryWind"/>): 0 where
+    /// a plant is rooted, most at its free tips. Null (the default) for a mesh the wind leaves alone.
+    /// </summary>
+    public float[]? Sway
+    {
+        get => _sway;
+        set
+        {
+            _sway = value;
             MarkChanged();
         }
     }

@@ -61,6 +61,9 @@ public sealed class ParticleSettings
     /// <summary>Colour at death (alpha 0 fades out).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    /// <summary>Fraction of its life over which a particle fades in from nothing (0: born at full colour).</summary>
+    public float FadeIn { get; set; }
+
     /// <summary>When set, each particle takes one of these tints at random.</summary>
     public IReadOnlyList<Color>? Palette { get; set; }
 

@@ -48,6 +48,21 @@ public sealed class ParticleSystem : Component, IFrameHandler
     /// <summary>Number of live particles.</summary>
     public int AliveCount => _count;
 
+    /// <summary>
+    /// The velocity of the air the particles float in, in world units per second: the drag
+    /// (<see cref="ParticleSettings.Drag"/>) pulls each particle's velocity towards it rather than towards rest,
+    /// so a particle with drag drifts with the wind (and is born moving with it) and one without keeps its own
+    /// way. Zero: still air.
+    /// </summary>
+    public Vector3 Wind { get; set; }
+
+    /// <summary>
+    /// A world box the particles stay in: one that leaves it across a face comes back in across the opposite
+    /// one, so a field of particles keeps its density however long the wind blows it one way. Only the axes
+    /// along which the box has a size wrap; the default (an empty box) wraps none.
+    /// </summary>
+    public BoundingBox WrapBounds { get; set; }
+
     /// <summary>Size multiplier applied to every particle (for scaled effects).</summary>
     public float SizeMultiplier { get; set; } = 1f;
 
@@ -75,7 +90,12 @@ public sealed class ParticleSystem : Component, IFrameHandler
     }
 
     /// <summary>The colour of <paramref name="particle"/> at its age.</summary>
-    public Color ColorOf(in Particle particle) => Color.Lerp(_settings.StartColor, _settings.EndColor, particle.NormalizedAge) * particle.Tint;
+    public Color ColorOf(in Particle particle)
+    {
+        var age = particle.NormalizedAge;
+        var color = Color.Lerp(_settings.StartColor, _settings.EndColor, age) * particle.Tint;
+        return _settings.FadeIn > 0f && age < _settings.FadeIn ? color.WithAlpha(color.A * (age / _settings.FadeIn)) : color;
+    }
 
     /// <summary>The size of <paramref name="particle"/> at its age, in world units.</summary>
     public float SizeOf(in Particle particle)
@@ -107,10 +127,10 @@ public sealed class ParticleSystem : Component, IFrameHandler
             p.Velocity += new Vector3(0f, -s.Gravity * GravityAcceleration * deltaSeconds, 0f);
             if (s.Drag > 0f)
             {
-                p.Velocity *= MathF.Max(0f, 1f - (s.Drag * deltaSeconds));
+                p.Velocity = Wind + ((p.Velocity - Wind) * MathF.Max(0f, 1f - (s.Drag * deltaSeconds)));
             }
 
-            p.Position += p.Velocity * deltaSeconds;
+            p.Position = Wrap(p.Position + (p.Velocity * deltaSeconds));
             p.Rotation += p.Spin * deltaSeconds;
             i++;
         }
@@ -170,6 +190,29 @@ public sealed class ParticleSystem : Component, IFrameHandler
 
     private Random Random() => RandomSource ?? Host.Random;
 
+    private Vector3 Wrap(Vector3 position)
+    {
+        var box = WrapBounds;
+        var size = box.Max - box.Min;
+        if (size.X <= 0f && size.Y <= 0f && size.Z <= 0f)
+        {
+            return position;
+        }
+
+        return new Vector3(WrapAxis(position.X, box.Min.X, size.X), WrapAxis(position.Y, box.Min.Y, size.Y), WrapAxis(position.Z, box.Min.Z, size.Z));
+    }
+
+    private static float WrapAxis(float value, float min, float size)
+    {
+        if (size <= 0f || (value >= min && value <= min + size))
+        {
+            return value;
+        }
+
+        var t = (value - min) % size;
+        return min + (t < 0f ? t + size : t);
+    }
+
     private void EnsurePool()
     {
         var size = Math.Max(0, _settings.MaxParticles);
@@ -190,7 +233,7 @@ public sealed class ParticleSystem : Component, IFrameHandler
         var world = (t.Right * direction.X) + (t.Up * direction.Y) + (t.Forward * direction.Z);
         var offset = s.EmitterRadius > 0f ? ConeDirection(random, 180f) * (s.EmitterRadius * MathF.Cbrt(random.NextSingle())) : Vector3.Zero;
         p.Position = t.Position + offset;
-        p.Velocity = world * Range(random, s.SpeedMin, s.SpeedMax);
+        p.Velocity = (world * Range(random, s.SpeedMin, s.SpeedMax)) + (s.Drag > 0f ? Wind : Vector3.Zero);
         p.Age = 0f;
         p.Lifetime = MathF.Max(1e-3f, Range(random, s.LifetimeMin, s.LifetimeMax));
         p.Rotation = random.NextSingle() * 360f;

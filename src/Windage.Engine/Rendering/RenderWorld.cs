@@ -5,7 +5,7 @@ namespace Windage.Engine.Rendering;
 
 /// <summary>
 /// What a frame draws, gathered from the loaded scenes in one walk: the enabled cameras in draw order,
-/// the sun, and the enabled renderers, billboards, particle systems, trails and blob shadows on active
+/// the sun and the scenery wind, and the enabled renderers, billboards, particle systems, trails and blob shadows on active
 /// objects. The lists are reused from frame to frame, so a steady frame allocates nothing. Renderers ask
 /// <see cref="BuildDrawList(Camera, float, IReadOnlyList{MeshRenderer}, List{DrawItem}, List{DrawItem})"/>
 /// which meshes a camera draws (those in its view) and in what order.
@@ -36,6 +36,9 @@ public sealed class RenderWorld
     /// <summary>The first enabled sun, or null.</summary>
     public SunLight? Sun { get; private set; }
 
+    /// <summary>The first enabled scenery wind, or null (nothing sways).</summary>
+    public SceneryWind? Wind { get; private set; }
+
     /// <summary>Gathers this frame's cameras, sun and drawables from <paramref name="scenes"/>.</summary>
     public void Collect(SceneManager scenes)
     {
@@ -47,6 +50,7 @@ public sealed class RenderWorld
         Trails.Clear();
         Shadows.Clear();
         Sun = null;
+        Wind = null;
         var loaded = scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++)
         {
@@ -193,6 +197,9 @@ public sealed class RenderWorld
                     break;
                 case SunLight sun:
                     Sun ??= sun;
+                    break;
+                case SceneryWind wind:
+                    Wind ??= wind;
                     break;
             }
         }

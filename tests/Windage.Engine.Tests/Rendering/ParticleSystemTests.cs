@@ -181,4 +181,81 @@ public class ParticleSystemTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f)]      // still air: drag only slows the particles down
+    [InlineData(-4f, 0f, 2f)]     // a wind to the left carries them left
+    [InlineData(6f, 1f, 2f)]      // a stronger one to the right, lifting a little
+    [InlineData(6f, 0f, 0f)]      // no drag: the wind has no hold on them
+    public void Drag_carries_the_particles_with_the_wind(float windX, float windY, float drag)
+    {
+        using var host = TestHost.Create();
+        var system = Add(host, new ParticleSettings { Burst = 50, MaxParticles = 50, SpreadAngle = 180f, SpeedMin = 0.5f, SpeedMax = 1f, Drag = drag, LifetimeMin = 20f, LifetimeMax = 20f });
+        var wind = new Vector3(windX, windY, 0f);
+        system.Wind = wind;
+        system.Play();
+        system.Simulate(0f);
+        var start = system.Particles.ToArray();
+        for (var i = 0; i < 300; i++)
+        {
+            system.Simulate(0.02f);
+        }
+
+        var end = system.Particles.ToArray();
+        if (drag == 0f)
+        {
+            Assert.Equal(start.Select(p => p.Velocity), end.Select(p => p.Velocity));
+            return;
+        }
+
+        // After six seconds every particle moves with the air; born moving with it (plus its own small push,
+        // which the drag soon takes), it has gone where the air went.
+        Assert.All(end, p => Assert.True(Vector3.Distance(p.Velocity, wind) < 0.01f, $"velocity {p.Velocity} in a wind of {wind}"));
+        var drift = end.Zip(start, (e, s) => e.Position.X - s.Position.X).Average();
+        var expected = windX * 6f;
+        Assert.InRange(drift, expected - 0.5f, expected + 0.5f);
+    }
+
+    [Fact]
+    public void A_wrapping_box_keeps_a_windblown_field_in_place_and_only_wraps_its_sized_axes()
+    {
+        using var host = TestHost.Create();
+        var system = Add(host, new ParticleSettings { Burst = 200, MaxParticles = 200, SpreadAngle = 180f, SpeedMin = 0f, SpeedMax = 0f, EmitterRadius = 4f, Drag = 5f, LifetimeMin = 60f, LifetimeMax = 60f });
+        var box = new BoundingBox(new Vector3(-9f, 0f, -7f), new Vector3(11f, 0f, 13f));
+        system.WrapBounds = box;
+        system.Wind = new Vector3(7f, -1f, 3f);
+        system.Play();
+        for (var i = 0; i < 500; i++)
+        {
+            system.Simulate(0.02f);
+        }
+
+        // Ten seconds of wind would have taken the field 70 m off; it stays in the box across x and z, and the
+        // box has no height, so the particles (born up to 6 m high) sink on through it unwrapped.
+        Assert.Equal(200, system.AliveCount);
+        foreach (var p in system.Particles)
+        {
+            Assert.InRange(p.Position.X, box.Min.X, box.Max.X);
+            Assert.InRange(p.Position.Z, box.Min.Z, box.Max.Z);
+            Assert.True(p.Position.Y < -3f, $"a particle at {p.Position} did not sink");
+        }
+
+        // The field is still spread over the box, not bunched at one face.
+        var xs = system.Particles.ToArray().Select(p => p.Position.X).ToArray();
+        Assert.True(xs.Count(x => x < 1f) > 40 && xs.Count(x => x >= 1f) > 40, "the field is bunched on one side");
+    }
+
+    [Fact]
+    public void A_particle_fades_in_over_the_start_of_its_life()
+    {
+        using var host = TestHost.Create();
+        var system = Add(host, new ParticleSettings { Burst = 1, LifetimeMin = 2f, LifetimeMax = 2f, FadeIn = 0.25f, StartColor = Color.White, EndColor = Color.White });
+        system.Play();
+        system.Simulate(0f);
+        Assert.Equal(0f, system.ColorOf(system.Particles[0]).A, 4);
+        system.Simulate(0.25f);
+        Assert.Equal(0.5f, system.ColorOf(system.Particles[0]).A, 4);
+        system.Simulate(0.5f);
+        Assert.Equal(1f, system.ColorOf(system.Particles[0]).A, 4);
+    }
 }

@@ -11,7 +11,8 @@ namespace Windage.Game.Tests.Gameplay;
 /// <summary>
 /// Steady frames of real missions in their environments allocate nothing on the game thread: the world
 /// view before the first touch (animals roaming in a hunt), the scope raised and held, and the world view
-/// after a shot. A frame that makes garbage would, at 60 frames a second, keep the collector busy.
+/// after a shot, in still air and in strong winds (flags, drifting snow and dust). A frame that makes
+/// garbage would, at 60 frames a second, keep the collector busy.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -21,6 +22,7 @@ public class SteadyFrameAllocationTests
     [InlineData(13, false)]
     [InlineData(40, false)]
     [InlineData(57, false)]
+    [InlineData(69, false)]
     [InlineData(2, true)]
     [InlineData(13, true)]
     public void Steady_frames_of_a_mission_allocate_nothing(int mission, bool ballistics)

@@ -152,6 +152,8 @@ public sealed class EnvironmentSceneBuilder : ISceneBuilder
             {
                 parent.Transform.Position = hunterFoot;
             }
+
+            WindScenery.Add(scene, this);
         }
 
         if (IncludePreviewCamera)
