@@ -43,6 +43,9 @@ public sealed class Host : IDisposable
     private object?[] _state = [];
     private bool _disposed;
 
+    // Bumped by this host's cameras as they come and go (see Camera.ChangesIn).
+    internal int CameraChanges;
+
     /// <summary>Creates a host; it becomes <see cref="Current"/>.</summary>
     public Host(HostOptions? options = null)
     {

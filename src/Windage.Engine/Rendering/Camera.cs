@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Physics;
 using Windage.Engine.Scene;
 
@@ -17,7 +18,6 @@ namespace Windage.Engine.Rendering;
 /// </remarks>
 public sealed class Camera : Component
 {
-    private static int _changes;
     private ViewportRect _viewport = ViewportRect.Full;
     private int _cullingMask = -1;
 
@@ -48,17 +48,22 @@ public sealed class Camera : Component
             if (_cullingMask != value)
             {
                 _cullingMask = value;
-                Interlocked.Increment(ref _changes);
+                CountChange();
             }
         }
     }
 
     /// <summary>
-    /// Changes whenever a camera anywhere is enabled or disabled or its culling mask changes: while it reads
-    /// the same, what <see cref="FindDrawing"/> or <see cref="FindMain"/> found is still the answer (unless
-    /// cameras were moved about in the hierarchy).
+    /// Changes whenever a camera of <paramref name="host"/> is enabled or disabled or its culling mask
+    /// changes: while it reads the same, what <see cref="FindDrawing"/> or <see cref="FindMain"/> found in that
+    /// host is still the answer (unless cameras were moved about in the hierarchy). Cameras of other hosts
+    /// leave it alone.
     /// </summary>
-    public static int Changes => Volatile.Read(ref _changes);
+    public static int ChangesIn(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.CameraChanges;
+    }
 
     /// <summary>What the camera clears before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
@@ -271,10 +276,20 @@ public sealed class Camera : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnabled() => Interlocked.Increment(ref _changes);
+    protected internal override void OnEnabled() => CountChange();
 
     /// <inheritdoc />
-    protected internal override void OnDisabled() => Interlocked.Increment(ref _changes);
+    protected internal override void OnDisabled() => CountChange();
+
+    // Counted on the camera's own host: a camera of another host (another test running alongside) must not
+    // make this host's lookups run again.
+    private void CountChange()
+    {
+        if (Owner.Host is { } host)
+        {
+            host.CameraChanges++;
+        }
+    }
 
     private float HalfHeightAt(float depth) =>
         Orthographic ? OrthographicSize : depth * MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathF.PI / 360f);

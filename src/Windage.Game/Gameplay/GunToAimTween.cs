@@ -79,7 +79,7 @@ public class GunToAimTween : Component, IFrameHandler
             return null;
         }
 
-        var changes = Camera.Changes;
+        var changes = Camera.ChangesIn(host);
         var layer = Owner.Layer;
         if (changes != _drawingCameraChanges || layer != _drawingCameraLayer || (_drawingCamera is not null && !_drawingCamera.IsActiveAndEnabled))
         {

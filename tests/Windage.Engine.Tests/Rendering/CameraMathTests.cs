@@ -31,6 +31,37 @@ public class CameraMathTests
         return camera;
     }
 
+    [Fact]
+    public void Camera_changes_are_counted_per_host()
+    {
+        // A lookup kept while the count reads the same must not be run again because a camera of another
+        // host (another test in the same process) came or went; it must for one of its own.
+        using var other = NewHost();
+        var theirs = AddCamera(other, Vector3.Zero, Vector3.Zero);
+        using var host = NewHost();
+        var mine = AddCamera(host, Vector3.Zero, Vector3.Zero);
+        var seen = Camera.ChangesIn(host);
+
+        theirs.Enabled = false;
+        theirs.Enabled = true;
+        theirs.CullingMask = 1;
+        Assert.Equal(seen, Camera.ChangesIn(host));
+
+        (Action<Camera> Change, string What)[] changes =
+        [
+            (c => c.Enabled = false, "disabled"),
+            (c => c.Enabled = true, "enabled"),
+            (c => c.CullingMask = 2, "culling mask"),
+            (c => c.Owner.SetActive(false), "object hidden"),
+        ];
+        foreach (var (change, what) in changes)
+        {
+            change(mine);
+            Assert.True(Camera.ChangesIn(host) != seen, what);
+            seen = Camera.ChangesIn(host);
+        }
+    }
+
     public static TheoryData<float, float, float, float, float, bool> ScreenCases => new()
     {
         // world x, y, z -> expected screen x, y (800 x 600, fov 60 at the origin looking +z); inside the view?

@@ -16,6 +16,33 @@ namespace Windage.Game.Tests.Hud;
 public class HudReadoutTests
 {
     [Fact]
+    public async Task Texts_kept_for_reuse_are_the_running_hosts_own()
+    {
+        using var game = GameTestHost.Start();
+        var mine = HudText.TextOf("42/300");
+
+        // Another run in the process (a test alongside) fills its whole room with texts of its own and
+        // prepares its points texts; this host still gets back the strings it made, and makes its own.
+        await Task.Run(() =>
+        {
+            using var other = GameTestHost.Start();
+            UI_RedDotUI.PreparePointsTexts();
+            for (var i = 0; i < HudText.KeptTexts; i++)
+            {
+                _ = HudText.TextOf("other " + i);
+            }
+        });
+
+        Assert.Same(mine, HudText.TextOf("42/300"));
+        var fresh = HudText.TextOf("43/300");
+        Assert.Same(fresh, HudText.TextOf("43/300"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UI_RedDotUI.PreparePointsTexts();
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() > before, "this host's points texts are made for it");
+        Assert.Same(UI_RedDotUI.PointsText(137), UI_RedDotUI.PointsText(137));
+    }
+
+    [Fact]
     public void Star_markers_sit_at_their_thresholds_along_the_bar_and_turn_gold_as_the_score_passes_them()
     {
         using var game = GameTestHost.Start();

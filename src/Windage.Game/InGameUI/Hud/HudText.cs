@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Windage.Engine.Hosting;
 using Windage.Engine.UI;
 
 namespace Windage.Game.InGameUI.Hud;
@@ -16,10 +17,6 @@ public static class HudText
 
     /// <summary>How many distinct texts are kept for reuse (later new ones are made each time).</summary>
     public const int KeptTexts = 4096;
-
-    private static readonly ConcurrentDictionary<string, string> _kept = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keptBySpan = _kept.GetAlternateLookup<ReadOnlySpan<char>>();
-    private static int _keptCount;
 
     /// <summary>Sets <paramref name="text"/> to <paramref name="value"/> unless it already reads so.</summary>
     public static void Show(Text text, ReadOnlySpan<char> value)
@@ -39,18 +36,36 @@ public static class HudText
             return string.Empty;
         }
 
-        if (_keptBySpan.TryGetValue(value, out var kept))
+        var fields = HostState.Current<HostFields>();
+        if (fields.KeptBySpan.TryGetValue(value, out var kept))
         {
             return kept;
         }
 
         var made = value.ToString();
-        if (Volatile.Read(ref _keptCount) < KeptTexts && _kept.TryAdd(made, made))
+        if (Volatile.Read(ref fields.KeptCount) < KeptTexts && fields.Kept.TryAdd(made, made))
         {
-            Interlocked.Increment(ref _keptCount);
+            Interlocked.Increment(ref fields.KeptCount);
         }
 
         return made;
+    }
+
+    // What this type keeps for the length of a run, held per host (see HostState): texts another host made
+    // (a test running alongside) neither fill this host's room nor stand in for its own.
+    private sealed class HostFields
+    {
+        public readonly ConcurrentDictionary<string, string> Kept;
+
+        public readonly ConcurrentDictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> KeptBySpan;
+
+        public int KeptCount;
+
+        public HostFields()
+        {
+            Kept = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+            KeptBySpan = Kept.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Windage.Engine.Hosting;
 using Windage.Engine.Rendering;
 using Windage.Engine.Scene;
 using Windage.Engine.UI;
@@ -144,8 +145,6 @@ public class UI_RedDotUI : Component, IFrameHandler
     /// <summary>The points up to which <see cref="PointsText"/> is made before the first aim (a shot through several targets adds theirs up).</summary>
     public const int PreparedPoints = 200;
 
-    private static int _pointsPrepared;
-
     /// <summary>"N" + "Point" for a shot worth N &gt; 0 points, else empty (a text made once for each N).</summary>
     public static string PointsText(int ring)
     {
@@ -229,12 +228,14 @@ public class UI_RedDotUI : Component, IFrameHandler
     }
 
     /// <summary>
-    /// Makes the points texts up to <see cref="PreparedPoints"/> once for the process, so that the sight
-    /// running over a board's rings for the first time makes none while aiming.
+    /// Makes the points texts up to <see cref="PreparedPoints"/> once for the running host (where the texts
+    /// are kept, see <see cref="HudText"/>), so that the sight running over a board's rings for the first time
+    /// makes none while aiming.
     /// </summary>
     public static void PreparePointsTexts()
     {
-        if (Interlocked.Exchange(ref _pointsPrepared, 1) != 0)
+        var fields = HostState.Current<HostFields>();
+        if (fields.PointsPrepared)
         {
             return;
         }
@@ -243,6 +244,8 @@ public class UI_RedDotUI : Component, IFrameHandler
         {
             _ = PointsText(points);
         }
+
+        fields.PointsPrepared = true;
     }
 
     /// <summary>
@@ -328,5 +331,11 @@ public class UI_RedDotUI : Component, IFrameHandler
         countdownText?.Owner.SetActive(false);
         isShowingRedDotUI = false;
         UpdatePreview(null);
+    }
+
+    // What this type keeps for the length of a run, held per host (see HostState).
+    private sealed class HostFields
+    {
+        public bool PointsPrepared;
     }
 }
